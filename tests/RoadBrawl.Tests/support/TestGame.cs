@@ -1,0 +1,42 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Storage;
+
+namespace RoadBrawl.Tests.Support;
+
+/// <summary>A clean engine and no game singletons, with the repository's assets.</summary>
+public static class TestGame
+{
+    public static void Fresh(PreferenceStore? prefs = null, string? assetsRoot = null)
+    {
+        Log.ToConsole = false;
+        SingletonRegistry.ResetAll();
+        Engine.Reset(prefs, assetsRoot ?? RepoAssets);
+    }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "RoadBrawl.slnx"))) return dir.FullName;
+            throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public static string RepoAssets => Path.Combine(RepoRoot, "assets");
+}
+
+/// <summary>A folder under the system's temp folder, deleted afterwards.</summary>
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "roadbrawl-test-" + Guid.NewGuid().ToString("N"));
+
+    public TempDir() => Directory.CreateDirectory(Path);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); } catch (IOException) { }
+    }
+}
