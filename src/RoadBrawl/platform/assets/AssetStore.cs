@@ -76,7 +76,7 @@ public sealed class AssetStore
             if (json != null && RecipeReader != null)
             {
                 try { template = RecipeReader(path, File.ReadAllText(json)); }
-                catch (Exception ex) when (ex is FormatException or System.Text.Json.JsonException or ArgumentException)
+                catch (Exception ex) when (ex is FormatException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException or KeyNotFoundException)
                 {
                     Log.Error($"asset {path} is malformed: {ex.Message}");
                 }

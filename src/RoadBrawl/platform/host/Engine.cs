@@ -29,6 +29,8 @@ public static class Engine
         AssetStore.Current = new AssetStore(assetsRoot ?? AssetStore.FindAssetsFolder());
         Sprite.ClearCache();
         AudioSystem.Use(audio ?? new RecordingAudio());
+        AssetStore.RecipeReader ??= RecipeReader.Read;
+        AppEvents.Reset();
         Loop = new GameLoop();
     }
 

@@ -1,0 +1,18 @@
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Ui.Framework;
+
+namespace RoadBrawl.Foundation;
+
+/// <summary>Lays out the one scene the game lives in: the UI root and the boot object.</summary>
+public static class GameBoot
+{
+    /// <summary>Builds the boot scene; the boot itself runs from the next frame on.</summary>
+    public static SceneObject CreateBootScene()
+    {
+        UIRootTwoD.Create();
+        var boot = new SceneObject("Launch");
+        boot.AddComponent<CrashCallBack>();
+        boot.AddComponent<Launch>();
+        return boot;
+    }
+}

@@ -1,0 +1,77 @@
+using RoadBrawl.Platform.Assets;
+using RoadBrawl.Platform.Audio;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+
+namespace RoadBrawl.Foundation;
+
+/// <summary>Turns a logical name into a loaded asset by the game's folder convention.</summary>
+public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
+{
+    /// <summary>Folder of scene-object templates; the shared UI objects live in the same name under "ui/".</summary>
+    public const string TemplateFolder = "templates/";
+    public const string UiTemplateFolder = "ui/" + TemplateFolder;
+
+    /// <summary>Hands a table's text (or null when missing) to the callback at once.</summary>
+    public void Load_RefData(string name, Action<string?> callback)
+    {
+        var path = "refdata/" + name;
+        var text = AssetStore.Current.LoadText(path);
+        if (text == null) Log.Error("Failed Load_RefData from " + path);
+        callback(text);
+    }
+
+    public SceneObject? Load_UI(string name)
+    {
+        var path = "ui/Win_" + name;
+        var template = AssetStore.Current.LoadTemplate(path);
+        if (template == null) Log.Error("Failed UIPrb_Local from " + path);
+        return template;
+    }
+
+    public SceneObject? Load_Object(string name)
+    {
+        var path = TemplateFolder + name;
+        var template = AssetStore.Current.LoadTemplate(path);
+        if (template == null) Log.Error("Failed Load_UIPrefab from " + path);
+        return template;
+    }
+
+    public SceneObject? Load_UIObject(string name)
+    {
+        var path = UiTemplateFolder + name;
+        var template = AssetStore.Current.LoadTemplate(path);
+        if (template == null) Log.Error("Failed Load_UIPrefab from " + path);
+        return template;
+    }
+
+    public Sprite? Load_UISprite(string pack, string name)
+    {
+        var path = string.Format("Atlas/{0}/{1}", pack, name);
+        var sprite = Sprite.Load(path);
+        if (sprite == null) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        return sprite;
+    }
+
+    public AudioClip? Load_Music(string name)
+    {
+        var path = "Sound/" + name;
+        var clip = AudioSystem.Load(path);
+        if (clip == null) Log.Error("Failed Load_Music from " + path);
+        return clip;
+    }
+
+    /// <summary>Any asset by folder and name: templates, texts, sprites or sounds, by the kind asked for.</summary>
+    public T? Load_Asset<T>(string path, string name) where T : class
+    {
+        var full = path + "/" + name;
+        object? asset = typeof(T) == typeof(SceneObject) ? AssetStore.Current.LoadTemplate(full)
+            : typeof(T) == typeof(string) ? AssetStore.Current.LoadText(full)
+            : typeof(T) == typeof(Sprite) ? Sprite.Load(full)
+            : typeof(T) == typeof(AudioClip) ? AudioSystem.Load(full)
+            : null;
+        if (asset == null) Log.Error("Failed Load_Asset from " + full);
+        return asset as T;
+    }
+}

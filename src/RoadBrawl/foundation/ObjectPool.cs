@@ -1,0 +1,99 @@
+using System.Numerics;
+using RoadBrawl.Platform.SceneGraph;
+
+namespace RoadBrawl.Foundation;
+
+/// <summary>
+/// Reuses scene objects instead of creating and destroying them. Every object handed out carries its
+/// template's name followed by "(Clone)"; recycling files it under its current name.
+/// </summary>
+public sealed class ObjectPool : Singleton<ObjectPool>
+{
+    private const string CloneSuffix = "(Clone)";
+
+    public readonly Dictionary<string, Queue<SceneObject>> poolDic = new();
+    public readonly Dictionary<string, SceneObject?> GODic = new();
+    public readonly Dictionary<string, Queue<object>> allPoolDic = new();
+    private Transform? poolTrans;
+
+    public Transform PoolTrans => poolTrans ??= new SceneObject("Pool").Transform;
+    public Transform GetTrans() => PoolTrans;
+
+    public void Init() => poolTrans = new SceneObject("Pool").Transform;
+
+    public SceneObject? Get(string name, Transform? parentTrans, bool isResetPos) => GetGO(null, name, parentTrans, isResetPos);
+    public SceneObject? Get(string name, bool isResetPos) => GetGO(null, name, PoolTrans, isResetPos);
+    public SceneObject? Get(string path, string name, Transform? parentTrans, bool isResetPos) => GetGO(path, name, parentTrans, isResetPos);
+    public SceneObject? Get(string path, string name, bool isResetPos) => GetGO(path, name, PoolTrans, isResetPos);
+
+    public SceneObject? GetGO(string? path, string name, Transform? parentTrans, bool isResetPos)
+    {
+        var pooledName = name + CloneSuffix;
+        SceneObject? obj = null;
+        if (poolDic.TryGetValue(pooledName, out var free))
+        {
+            while (free.Count > 0 && obj == null)
+            {
+                var candidate = free.Dequeue();
+                if (!candidate.IsDestroyed) obj = candidate;
+            }
+            obj?.Transform.SetParent(parentTrans, true);
+        }
+        if (obj == null)
+        {
+            if (!GODic.TryGetValue(name, out var template) || template == null)
+            {
+                template = LocalAssetMgr.Instance.Load_Object(string.IsNullOrEmpty(path) ? name : path + "/" + name);
+                GODic[name] = template;
+            }
+            if (template == null) return null;
+            obj = template.Clone(parentTrans);
+        }
+        obj.Name = pooledName;
+        if (isResetPos)
+        {
+            obj.Transform.LocalPosition = Vector3.Zero;
+            obj.Transform.LocalRotation = Quaternion.Identity;
+        }
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public SceneObject Recycle(SceneObject o, bool isResetParent)
+    {
+        if (!poolDic.TryGetValue(o.Name, out var list)) poolDic[o.Name] = list = new Queue<SceneObject>();
+        list.Enqueue(o);
+        if (isResetParent) o.Transform.SetParent(PoolTrans, true);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// A non-scene asset by folder and name. A newly made copy is also filed as free, so requests of
+    /// the same name share it until it is taken; callers treat these assets as read-only.
+    /// </summary>
+    public T? GetObj<T>(string path, string name) where T : class
+    {
+        var pooledName = name + CloneSuffix;
+        if (allPoolDic.TryGetValue(pooledName, out var free) && free.Count > 0) return free.Dequeue() as T;
+        var asset = LocalAssetMgr.Instance.Load_Asset<T>(path, name);
+        if (asset == null) return null;
+        if (!allPoolDic.TryGetValue(pooledName, out free)) allPoolDic[pooledName] = free = new Queue<object>();
+        free.Enqueue(asset);
+        return asset;
+    }
+
+    public void RecycleObj<T>(string name, T t) where T : class
+    {
+        var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : name + CloneSuffix;
+        if (!allPoolDic.TryGetValue(key, out var list)) allPoolDic[key] = list = new Queue<object>();
+        list.Enqueue(t);
+    }
+
+    public void Clear()
+    {
+        poolDic.Clear();
+        GODic.Clear();
+        allPoolDic.Clear();
+    }
+}

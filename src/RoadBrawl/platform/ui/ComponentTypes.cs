@@ -1,0 +1,29 @@
+using RoadBrawl.Platform.SceneGraph;
+
+namespace RoadBrawl.Platform.Ui;
+
+/// <summary>Finds component classes by their short name, for recipes that name them.</summary>
+public static class ComponentTypes
+{
+    private static Dictionary<string, Type>? _byName;
+
+    public static Type? Find(string name)
+    {
+        if (_byName == null)
+        {
+            var map = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm.IsDynamic) continue;
+                Type[] types;
+                try { types = asm.GetTypes(); }
+                catch (System.Reflection.ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                    if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition)
+                        map.TryAdd(t.Name, t);
+            }
+            _byName = map;
+        }
+        return _byName.TryGetValue(name, out var type) ? type : null;
+    }
+}

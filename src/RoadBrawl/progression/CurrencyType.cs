@@ -1,0 +1,7 @@
+namespace RoadBrawl.Progression;
+
+public enum CurrencyType
+{
+    Coin = 1,
+    Diamond = 2,
+}

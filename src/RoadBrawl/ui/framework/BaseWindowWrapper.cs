@@ -1,0 +1,19 @@
+namespace RoadBrawl.Ui.Framework;
+
+/// <summary>Base of every concrete window class: gives its one instance, created hidden on first use.</summary>
+public abstract class BaseWindowWrapper<T> : BaseWindow where T : BaseWindowWrapper<T>
+{
+    private static T? instance_;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (instance_ == null || instance_.IsDestroyed)
+                instance_ = WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
+            return instance_;
+        }
+    }
+
+    internal static void Forget() => instance_ = null;
+}
