@@ -1,6 +1,74 @@
+using System.Diagnostics;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Storage;
+using RoadBrawl.Scripting;
+
 namespace RoadBrawl.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("error: " + error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        ScriptRunner? script = null;
+        if (options.ScriptFile != null)
+        {
+            var parsed = ScenarioScript.Parse(File.ReadAllText(options.ScriptFile), out var scriptError);
+            if (parsed == null)
+            {
+                Console.Error.WriteLine("script " + scriptError);
+                return 1;
+            }
+            script = new ScriptRunner(parsed, Console.WriteLine);
+        }
+
+        // Scripts never touch the player's own saves: without --data-dir they get a folder of their own.
+        string? scratch = null;
+        var dataDir = options.DataDir;
+        if (dataDir == null && script != null)
+            dataDir = scratch = Path.Combine(Path.GetTempPath(), "roadbrawl-script-" + Guid.NewGuid().ToString("N"));
+        dataDir ??= PreferenceStore.DefaultFolder();
+
+        var clock = Stopwatch.StartNew();
+        GameSession.Start(dataDir, options.Seed);
+        using var control = new RunControl(options.Frames, script, stopAtMenu: options.Headless);
+        int code;
+        try
+        {
+            code = options.Headless
+                ? HeadlessHost.Run(control, clock)
+                : DesktopHost.Run(control, clock, options.Screenshot);
+        }
+        catch (Exception)
+        {
+            CrashHandler.ReportCrash();
+            throw;
+        }
+        finally
+        {
+            GameSession.Quit();
+            if (scratch != null) TryDelete(scratch);
+        }
+        if (code != 0) return code;
+        return control.ExitCode(line => Console.Error.WriteLine("script " + line));
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
 }

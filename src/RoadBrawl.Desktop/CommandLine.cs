@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace RoadBrawl.Desktop;
+
+/// <summary>The options of one run, read from the command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: RoadBrawl.Desktop [options]
+          --headless          run without a window or sound
+          --frames N          stop after N frames
+          --seed S            seed the game's random draws (whole number)
+          --data-dir DIR      keep the save store in DIR instead of the user's data folder
+          --script FILE       play a scenario script once the main menu is up (see README)
+          --screenshot FILE   write the last frame to FILE as PNG (window only)
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null with a one-line reason.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var o = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    { error = "--frames needs a positive whole number"; return null; }
+                    o.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = s;
+                    break;
+                }
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--script":
+                    o.ScriptFile = Value();
+                    if (o.ScriptFile == null) { error = "--script needs a file"; return null; }
+                    if (!File.Exists(o.ScriptFile)) { error = $"--script: no file {o.ScriptFile}"; return null; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (o.Screenshot == null) { error = "--screenshot needs a file"; return null; }
+                    break;
+                default:
+                    error = $"unknown option {a} (try --help)";
+                    return null;
+            }
+        }
+        if (o.Headless && o.Screenshot != null) { error = "--screenshot needs the window; drop --headless"; return null; }
+        return o;
+    }
+}

@@ -1,0 +1,20 @@
+using RoadBrawl.Platform;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Storage;
+
+namespace RoadBrawl.Foundation;
+
+/// <summary>Starts the game from nothing in a data folder: a fresh engine, the save store, the boot scene.</summary>
+public static class GameSession
+{
+    public static void Start(string dataFolder, int? seed, string? assetsRoot = null)
+    {
+        SingletonRegistry.ResetAll();
+        Engine.Reset(new PreferenceStore(dataFolder), assetsRoot);
+        if (seed.HasValue) GameRandom.Seed(seed.Value);
+        GameBoot.CreateBootScene();
+    }
+
+    /// <summary>The game is closing: tell it, so it flushes the store.</summary>
+    public static void Quit() => AppEvents.RaiseQuitting();
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace RoadBrawl.Scripting;
+
+/// <summary>
+/// A scenario: one command a line, "#" starts a comment. Parsing checks every line up front, so a
+/// typo is reported before the game starts.
+/// </summary>
+public sealed class ScenarioScript
+{
+    private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
+    {
+        ["frames"] = (1, 1),
+        ["seconds"] = (1, 1),
+        ["click"] = (1, 1),
+        ["drag"] = (4, 4),
+        ["key"] = (1, 1),
+        ["expect"] = (2, int.MaxValue),
+        ["dump"] = (1, 1),
+    };
+
+    public IReadOnlyList<ScriptLine> Lines { get; }
+
+    private ScenarioScript(List<ScriptLine> lines) => Lines = lines;
+
+    /// <summary>Parses a script; on a bad line returns null and says which and why.</summary>
+    public static ScenarioScript? Parse(string text, out string? error)
+    {
+        var lines = new List<ScriptLine>();
+        var raw = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < raw.Length; i++)
+        {
+            int number = i + 1;
+            var content = raw[i];
+            int hash = content.IndexOf('#');
+            if (hash >= 0) content = content[..hash];
+            content = content.Trim();
+            if (content.Length == 0) continue;
+            var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var verb = words[0];
+            var args = words[1..];
+            if (!Arity.TryGetValue(verb, out var arity))
+            {
+                error = $"line {number}: unknown command '{verb}'";
+                return null;
+            }
+            if (args.Length < arity.Min || args.Length > arity.Max)
+            {
+                error = $"line {number}: '{verb}' takes {Describe(arity)}";
+                return null;
+            }
+            var problem = Validate(verb, args);
+            if (problem != null)
+            {
+                error = $"line {number}: {problem}";
+                return null;
+            }
+            var rest = content[verb.Length..].TrimStart();
+            lines.Add(new ScriptLine(number, verb, args, rest));
+        }
+        error = null;
+        return new ScenarioScript(lines);
+    }
+
+    private static string Describe((int Min, int Max) a) =>
+        a.Max == int.MaxValue ? $"at least {a.Min} arguments" : a.Min == a.Max ? $"{a.Min} argument{(a.Min == 1 ? "" : "s")}" : $"{a.Min} to {a.Max} arguments";
+
+    private static string? Validate(string verb, string[] args)
+    {
+        switch (verb)
+        {
+            case "frames":
+                return int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : $"frames needs a whole number, not '{args[0]}'";
+            case "seconds":
+                return TryFloat(args[0], out var s) && s >= 0 ? null : $"seconds needs a number, not '{args[0]}'";
+            case "drag":
+                for (int i = 1; i < 4; i++)
+                    if (!TryFloat(args[i], out _)) return $"drag needs numbers for DX DY S, not '{args[i]}'";
+                return TryFloat(args[3], out var d) && d >= 0 ? null : "drag needs a duration of 0 or more";
+            case "key":
+                return ScriptKeys.TryParse(args[0], out _) ? null : $"unknown key '{args[0]}'";
+            case "expect":
+                return args[0] switch
+                {
+                    "state" or "open" or "closed" when args.Length == 2 => null,
+                    "text" when args.Length >= 2 => null,
+                    "state" or "open" or "closed" => $"expect {args[0]} takes one name",
+                    _ => $"unknown check 'expect {args[0]}'",
+                };
+            case "dump":
+                return args[0] == "prefs" ? null : $"unknown dump '{args[0]}'";
+        }
+        return null;
+    }
+
+    internal static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

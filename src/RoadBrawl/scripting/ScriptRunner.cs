@@ -1,0 +1,165 @@
+using System.Numerics;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Input;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Storage;
+using RoadBrawl.Platform.Timing;
+using RoadBrawl.Platform.Ui;
+using RoadBrawl.Ui.Framework;
+
+namespace RoadBrawl.Scripting;
+
+/// <summary>
+/// Plays a scenario against the running game like a person would: it waits for the main menu,
+/// then presses on nodes, drags, types keys and checks what the game shows. Each step of
+/// <see cref="Run"/> is one frame for the host to advance.
+/// </summary>
+public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
+{
+    /// <summary>How long the boot may take to reach the main menu before the script gives up.</summary>
+    public const int BootFrameLimit = 1200;
+
+    /// <summary>Why the script stopped early ("line N: ..."), or null.</summary>
+    public string? Failure { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>The frames of the scenario; the host advances one frame per step.</summary>
+    public IEnumerable<bool> Run()
+    {
+        int waited = 0;
+        while (GameStateMgr.Instance.curState != GameState.Main)
+        {
+            if (++waited > BootFrameLimit)
+            {
+                Failure = "the game did not reach the main menu";
+                yield break;
+            }
+            yield return true;
+        }
+
+        foreach (var line in script.Lines)
+        {
+            foreach (var frame in RunLine(line)) yield return frame;
+            if (Failure != null) yield break;
+        }
+        Finished = true;
+    }
+
+    private IEnumerable<bool> RunLine(ScriptLine line)
+    {
+        switch (line.Verb)
+        {
+            case "frames":
+                for (int i = int.Parse(line.Args[0]); i > 0; i--) yield return true;
+                break;
+            case "seconds":
+            {
+                ScenarioScript.TryFloat(line.Args[0], out var seconds);
+                float end = Time.time + seconds;
+                // Time stands still while the game is paused; a real second still passes per 60 frames.
+                int guard = (int)(seconds * 60 * 20) + 60;
+                while (Time.time < end - 1e-4f && guard-- > 0) yield return true;
+                break;
+            }
+            case "click":
+                foreach (var f in Click(line)) yield return f;
+                break;
+            case "drag":
+                foreach (var f in Drag(line)) yield return f;
+                break;
+            case "key":
+                ScriptKeys.TryParse(line.Args[0], out var key);
+                InputState.SetKey(key, true);
+                yield return true;
+                InputState.SetKey(key, false);
+                yield return true;
+                break;
+            case "expect":
+                Expect(line);
+                break;
+            case "dump":
+                output("prefs " + Preferences.Current.ToJson());
+                break;
+        }
+    }
+
+    private IEnumerable<bool> Click(ScriptLine line)
+    {
+        var target = Pressable(line);
+        if (target == null) yield break;
+        var at = UiSystem.Current.ScreenCenter(target);
+        InputState.SetPointer(at, true);
+        yield return true;
+        InputState.SetPointer(at, false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drag(ScriptLine line)
+    {
+        var target = Pressable(line);
+        if (target == null) yield break;
+        ScenarioScript.TryFloat(line.Args[1], out var dx);
+        ScenarioScript.TryFloat(line.Args[2], out var dy);
+        ScenarioScript.TryFloat(line.Args[3], out var seconds);
+        var start = UiSystem.Current.ScreenCenter(target);
+        var scale = UiSystem.Current.Frame.Scale;
+        var offset = new Vector2(dx, -dy) * scale; // design units are +Y up, the window +Y down
+        InputState.SetPointer(start, true);
+        yield return true;
+        int frames = Math.Max(1, (int)MathF.Round(seconds * 60f));
+        for (int i = 1; i <= frames; i++)
+        {
+            InputState.SetPointer(start + offset * (i / (float)frames), true);
+            yield return true;
+        }
+        InputState.SetPointer(start + offset, false);
+        yield return true;
+    }
+
+    /// <summary>The node at the line's path, if the pointer would reach it there; else a failure.</summary>
+    private RectTransform? Pressable(ScriptLine line)
+    {
+        var path = line.Args[0];
+        var node = NodePaths.Find(path);
+        if (node == null) { Fail(line, $"no node at {path}"); return null; }
+        if (node is not RectTransform rt) { Fail(line, $"{path} is not a UI node"); return null; }
+        if (!node.GameObject.ActiveInHierarchy) { Fail(line, $"{path} is hidden"); return null; }
+        var hit = UiSystem.Current.HitTest(UiSystem.Current.ScreenCenter(rt));
+        if (hit == null || !hit.Transform.IsChildOf(node))
+        {
+            Fail(line, $"{path} cannot be pressed: " + (hit == null ? "nothing catches the pointer there" : "covered by " + hit.Transform.GetPath()));
+            return null;
+        }
+        return rt;
+    }
+
+    private void Expect(ScriptLine line)
+    {
+        var what = line.Args[0];
+        switch (what)
+        {
+            case "state":
+                var state = GameStateMgr.Instance.curState.ToString();
+                if (state != line.Args[1]) Fail(line, $"state is {state}, not {line.Args[1]}");
+                break;
+            case "open":
+            case "closed":
+                var name = line.Args[1].StartsWith("Win_", StringComparison.Ordinal) ? line.Args[1][4..] : line.Args[1];
+                bool open = WindowMgr.Instance.IsOpen(name);
+                if (open != (what == "open")) Fail(line, $"{name} is {(open ? "open" : "closed")}");
+                break;
+            case "text":
+                var path = line.Args[1];
+                var expected = line.Rest["text".Length..].TrimStart()[path.Length..].TrimStart();
+                var node = NodePaths.Find(path);
+                var text = node?.GameObject.GetComponent<Text>();
+                if (text == null) Fail(line, $"no text at {path}");
+                else if (!text.GameObject.ActiveInHierarchy) Fail(line, $"{path} is hidden");
+                else if (text.text != expected) Fail(line, $"{path} shows '{text.text}', not '{expected}'");
+                break;
+        }
+    }
+
+    private void Fail(ScriptLine line, string why) => Failure ??= $"line {line.Number}: {why}";
+}

@@ -1,0 +1,143 @@
+using RoadBrawl.Desktop;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Tests.Support;
+
+namespace RoadBrawl.Tests.Desktop;
+
+/// <summary>The executable's command line and scenario scripts, run headless as a player's script would be.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public ProgramTests() => Log.ToConsole = false;
+
+    public void Dispose() => _dir.Dispose();
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(_dir.Path, "s" + Guid.NewGuid().ToString("N")[..6] + ".txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames")]
+    [InlineData("--seed", "x")]
+    [InlineData("--data-dir")]
+    [InlineData("--script", "/no/such/file")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void A_bad_command_line_gives_one_line_and_exit_code_2(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith("error: ", err);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--screenshot", "--help" })
+            Assert.Contains(flag, output);
+    }
+
+    [Fact]
+    public void A_headless_run_boots_to_the_menu_and_leaves_the_store_in_the_data_folder()
+    {
+        var data = Path.Combine(_dir.Path, "data");
+        var (code, _, err) = Run("--headless", "--frames", "300", "--data-dir", data);
+        Assert.True(code == 0, err);
+        var store = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Contains("\"CurLanguage\"", store);
+        Assert.Contains("\"MyDate_Daily_LAST_TIME\"", store);
+    }
+
+    [Fact]
+    public void A_script_clicks_checks_and_dumps_the_store()
+    {
+        var script = Script("""
+            # the main menu after boot
+            expect state Main
+            expect open TopDataWindow
+            expect closed LoadingWindow
+            click Win_TopDataWindow/Root/Top/Btn_set
+            frames 5
+            seconds 0.5
+            expect text Win_TopDataWindow/Root/Top/Profile/txtName Player
+            key Escape
+            dump prefs
+            """);
+        var (code, output, err) = Run("--headless", "--seed", "3", "--script", script, "--data-dir", Path.Combine(_dir.Path, "d"));
+        Assert.True(code == 0, err);
+        var dump = output.Split('\n').Single(l => l.StartsWith("prefs ", StringComparison.Ordinal));
+        Assert.StartsWith("prefs {", dump);
+        Assert.Contains("\"CurLanguage\":10", dump);
+    }
+
+    [Theory]
+    [InlineData("expect state Battle", "line 2: state is Main, not Battle")]
+    [InlineData("expect open ShopWindow", "line 2: ShopWindow is closed")]
+    [InlineData("click Win_TopDataWindow/Root/Nope", "line 2: no node at Win_TopDataWindow/Root/Nope")]
+    [InlineData("expect text Win_TopDataWindow/Root/Top/Profile/txtName Someone", "line 2: Win_TopDataWindow/Root/Top/Profile/txtName shows 'Player', not 'Someone'")]
+    public void A_failed_check_stops_the_script_with_its_line_and_exit_code_1(string check, string message)
+    {
+        var script = Script("frames 1\n" + check + "\nframes 1\n");
+        var (code, _, err) = Run("--headless", "--script", script);
+        Assert.Equal(1, code);
+        Assert.Equal("script " + message, err.Trim());
+    }
+
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown command 'jump'")]
+    [InlineData("frames", "line 1: 'frames' takes 1 argument")]
+    [InlineData("frames x", "line 1: frames needs a whole number, not 'x'")]
+    [InlineData("key Hyper", "line 1: unknown key 'Hyper'")]
+    [InlineData("expect colour red", "line 1: unknown check 'expect colour'")]
+    [InlineData("drag A 1 2 x", "line 1: drag needs numbers for DX DY S, not 'x'")]
+    public void A_bad_script_line_is_refused_before_the_game_starts(string line, string message)
+    {
+        var (code, _, err) = Run("--headless", "--script", Script(line));
+        Assert.Equal(1, code);
+        Assert.Equal("script " + message, err.Trim());
+    }
+
+    [Fact]
+    public void A_script_without_a_data_folder_leaves_no_store_behind_in_the_users_folder()
+    {
+        var home = Path.Combine(_dir.Path, "home");
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            var (code, _, err) = Run("--headless", "--script", Script("frames 2\n"));
+            Assert.True(code == 0, err);
+            Assert.False(Directory.Exists(Path.Combine(home, "RoadBrawl")));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+    }
+}
