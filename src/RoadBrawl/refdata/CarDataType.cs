@@ -1,0 +1,8 @@
+namespace RoadBrawl.RefData;
+
+public enum CarDataType
+{
+    TopSpeed = 0,
+    Acceleration = 1,
+    Handling = 2,
+}
