@@ -10,5 +10,74 @@ public sealed class TweenRunner
         set => _current = value;
     }
 
-    public void Step() { }
+    private readonly List<Tween> _tweens = new();
+
+    /// <summary>Tweens that are still playing.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].IsPlaying) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>Moves every tween on by this frame's time; called once a frame after LateUpdate.</summary>
+    public void Step()
+    {
+        // Tweens started from a callback during this pass begin on the next frame.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++) _tweens[i].Advance();
+
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsPlaying) _tweens[kept++] = t;
+        }
+        if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>Kills every tween on <paramref name="target"/> (an object's tweens include its components'); returns how many.</summary>
+    public int Kill(object? target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        int count = _tweens.Count; // completion callbacks may start new tweens: leave those be
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsPlaying || !t.BelongsTo(target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween there is.</summary>
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsPlaying) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Whether anything still animates <paramref name="target"/>.</summary>
+    public bool IsTweening(object? target)
+    {
+        if (target == null) return false;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].IsPlaying && _tweens[i].BelongsTo(target)) return true;
+        return false;
+    }
 }
