@@ -11,8 +11,8 @@ public static class GameBoot
     {
         UIRootTwoD.Create();
         var boot = new SceneObject("Launch");
-        boot.AddComponent<CrashCallBack>();
         boot.AddComponent<Launch>();
+        boot.AddComponent<CrashCallBack>();
         return boot;
     }
 }

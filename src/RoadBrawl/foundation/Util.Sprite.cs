@@ -13,7 +13,7 @@ public static partial class Util
     public static void SetSprite(Image? image, string spriteName, string atlasName, bool setNative = false)
     {
         if (image == null) return;
-        var sprite = Sprite.Load("Atlas/" + atlasName + "/" + spriteName);
+        var sprite = LocalAssetMgr.Instance.Load_UISprite(atlasName, spriteName);
         if (sprite == null) Log.Error("Sprite is null " + atlasName + "/" + spriteName);
         image.sprite = sprite;
         if (setNative) image.SetNativeSize();

@@ -1,5 +1,4 @@
 using RoadBrawl.Foundation;
-using RoadBrawl.Platform.Storage;
 
 namespace RoadBrawl.RefData;
 
@@ -23,7 +22,7 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
         set
         {
             curLang = value;
-            Preferences.Current.SetInt(CUR_LANGUAGE_KEY, value);
+            LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
             Send.SendMsg(SendType.LangChange, Array.Empty<object>());
         }
     }
@@ -50,8 +49,7 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
         };
 
         int lang;
-        var store = Preferences.Current;
-        if (store.HasKey(CUR_LANGUAGE_KEY)) lang = store.GetInt(CUR_LANGUAGE_KEY, English);
+        if (LocalSave.HasKey(CUR_LANGUAGE_KEY)) lang = LocalSave.GetInt(CUR_LANGUAGE_KEY, English);
         else
         {
             lang = DeviceLanguage();

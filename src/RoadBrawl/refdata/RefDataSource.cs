@@ -1,5 +1,4 @@
-using RoadBrawl.Platform.Assets;
-using RoadBrawl.Platform.Logging;
+using RoadBrawl.Foundation;
 
 namespace RoadBrawl.RefData;
 
@@ -9,9 +8,6 @@ internal static class RefDataSource
     /// <summary>Calls back with (text, table name); the text is null, after an error line, when the asset is missing.</summary>
     public static void Load(string name, Action<string?, string> callback)
     {
-        var path = "refdata/" + name;
-        var text = AssetStore.Current.LoadText(path);
-        if (text == null) Log.Error("Failed Load_RefData from " + path);
-        callback?.Invoke(text, name);
+        LocalAssetMgr.Instance.Load_RefData(name, text => callback?.Invoke(text, name));
     }
 }

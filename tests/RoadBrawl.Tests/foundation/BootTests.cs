@@ -49,7 +49,7 @@ public sealed class BootTests : IDisposable
         var info = log.Messages(LogLevel.Info).ToList();
         string[] expected =
         [
-            " Launch Awake Begin......", " KivoFrameWork Version:0.3.2", "【CrashCallBack :Try InitCarshCallBack",
+            " Launch Awake Begin......", " KivoFrameWork Version:0.3.2", "【CrashCallBack :Try InitCarshCallBack", "【CrashCallBack :InitCarshCallBack",
             "RefDataMgr Init Start!!!", "RefDataMgr Init End!!!", "1 / 5", "2 / 5", "3 / 5", "4 / 5", "5 / 5",
         ];
         int at = -1;
@@ -64,7 +64,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void The_main_state_shows_the_two_bars_and_the_loading_cover_is_gone()
     {
-        using var _ = BootToMain(out _, out _);
+        using var boot = BootToMain(out _, out _);
         Engine.StepSeconds(0.5f);
         Assert.Equal(new[] { "TopDataWindow", "BottomWindow" }, WindowMgr.Instance.openList);
         Assert.False(LoadingWindow.Instance!.GameObject.ActiveSelf);
@@ -88,7 +88,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void Entering_a_race_remembers_the_menu_as_the_previous_state_and_closes_the_bottom_bar()
     {
-        using var _ = BootToMain(out _, out _);
+        using var boot = BootToMain(out _, out _);
         GameStateMgr.Instance.SwitchState(GameState.Battle);
         Assert.Equal(GameState.Main, GameStateMgr.Instance.preState);
         Assert.False(WindowMgr.Instance.IsOpen<BottomWindow>());
@@ -122,7 +122,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void Losing_focus_and_quitting_flush_the_store_to_disk()
     {
-        using var _ = BootToMain(out _, out _);
+        using var boot = BootToMain(out _, out _);
         LocalSave.SetInt("FOCUS_TEST", 5);
         AppEvents.RaiseFocusChanged(false);
         Assert.Contains("FOCUS_TEST", File.ReadAllText(Path.Combine(_data.Path, "prefs.json")));
@@ -137,7 +137,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void A_second_sound_manager_in_the_scene_destroys_itself_with_one_warning()
     {
-        using var _ = BootToMain(out _, out _);
+        using var boot = BootToMain(out _, out _);
         using var log = Log.Capture();
         var first = SoundMgr.Instance;
         var extra = new SceneObject("ExtraSound");

@@ -80,7 +80,7 @@ public class UtilTests
         Util.SetSprite(null, "nothing", "UI");
 
         Assert.Null(image.sprite);
-        Assert.Equal(new[] { "Sprite is null UI/nothing" }, log.Messages(LogLevel.Error));
+        Assert.Equal(new[] { "Load_UISprite: sprite = Atlas/UI/nothing, failed!", "Sprite is null UI/nothing" }, log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Wait;
     internal float WaitUntilTime;
+    internal int LastFrame = -1;
 
     internal Routine(IEnumerator root, Component? owner)
     {

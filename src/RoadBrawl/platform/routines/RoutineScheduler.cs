@@ -59,11 +59,13 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over; called once a frame after Update.</summary>
     public void Step()
     {
-        int count = _running.Count; // routines started during this pass wait for the next frame
-        for (int i = 0; i < count; i++)
+        int frame = Time.frameCount;
+        for (int i = 0; i < _running.Count; i++)
         {
             var r = _running[i];
-            if (r.IsDone || r.Wait is WaitForEndOfFrame) continue;
+            // A routine that ran this frame (just started, or resumed at the end of the last frame
+            // before the frame counter moved) waits for the next one.
+            if (r.IsDone || r.Wait is WaitForEndOfFrame || r.LastFrame == frame) continue;
             if (!Ready(r)) continue;
             Advance(r);
         }
@@ -95,6 +97,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         r.Wait = null;
+        r.LastFrame = Time.frameCount;
         while (!r.IsDone)
         {
             if (r.Owner != null && r.Owner.IsDestroyed)

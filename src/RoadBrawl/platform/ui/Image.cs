@@ -12,7 +12,7 @@ public enum ImageType { Simple = 0, Sliced = 1, Filled = 2 }
 public sealed class Image : Graphic
 {
     public Sprite? sprite { get; set; }
-    public ImageType type { get; set; }
+    public ImageType imageType { get; set; }
     public float fillAmount { get; set; } = 1f;
     public bool fillVertical { get; set; }
     public bool preserveAspect { get; set; }
@@ -53,13 +53,13 @@ public sealed class Image : Graphic
             s.Rotation = rotation;
             s.Sprite = sprite;
             s.Top = tint;
-            s.Fill = type == ImageType.Filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+            s.Fill = imageType == ImageType.Filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
             s.FillVertical = fillVertical;
-            s.Sliced = type == ImageType.Sliced;
+            s.Sliced = imageType == ImageType.Sliced;
             s.SliceScale = frame.Scale;
             return;
         }
-        var fill = type == ImageType.Filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+        var fill = imageType == ImageType.Filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
         if (fill < 1f)
         {

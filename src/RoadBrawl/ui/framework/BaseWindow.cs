@@ -82,6 +82,8 @@ public abstract class BaseWindow : Component
     {
         if (!hasOpen) return;
         hasOpen = false;
+        // A window on its way out no longer takes the pointer.
+        if (canvasGroup != null) canvasGroup.blocksRaycasts = false;
         ClearMsg();
         OnPreClose();
         if (needPlay) PlayCloseAnim();
@@ -92,7 +94,11 @@ public abstract class BaseWindow : Component
     {
         Transform.LocalPosition = windowInfo.openAnimType == OpenAnimType.Position ? windowInfo.openPos : Vector3.Zero;
         Transform.LocalScale = Vector3.One;
-        if (canvasGroup != null) canvasGroup.alpha = 1f;
+        if (canvasGroup != null)
+        {
+            canvasGroup.alpha = 1f;
+            canvasGroup.blocksRaycasts = true;
+        }
     }
 
     private void PlayOpenAnim()

@@ -10,10 +10,11 @@ public abstract class BaseWindowWrapper<T> : BaseWindow where T : BaseWindowWrap
         get
         {
             if (instance_ == null || instance_.IsDestroyed)
+            {
                 instance_ = WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
+                if (instance_ != null) Foundation.SingletonRegistry.Track(() => instance_ = null);
+            }
             return instance_;
         }
     }
-
-    internal static void Forget() => instance_ = null;
 }

@@ -49,9 +49,9 @@ public sealed class KivoMsgTipWindowTests
         KivoMsgTipWindow.Instance.ShowNoAdChance();
         Assert.Equal("Refresh the next day", Title.text);
 
-        Engine.Step(60);                       // 2.0 s after the first: counting ended at 1.5 s
+        Engine.Step(40);                       // 1.67 s after the first: counting ended at 1.5 s
         Assert.Equal("Close", KivoMsgTipWindow.Instance.m_anim!.State);
-        Engine.Step(6);
+        Engine.Step(24);                       // 2.07 s after the first
         Assert.False(IsOpen);
     }
 
