@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Platform.Ui;
 
 namespace RoadBrawl.Ui.Framework;
@@ -16,7 +17,7 @@ public abstract class BaseWindow : Component
     public MaskItemView? mask;
     private WindowInfo? m_windowInfo;
     public bool hasOpen;
-    public WindowAnimation? tweener;
+    public Tween? tweener;
     public CanvasGroup? canvasGroup;
 
     public WindowInfo windowInfo => m_windowInfo ??= GameObject.GetComponent<WindowInfo>() ?? GameObject.AddComponent<WindowInfo>();
@@ -103,9 +104,9 @@ public abstract class BaseWindow : Component
 
     private void PlayOpenAnim()
     {
-        tweener?.Kill();
-        tweener = null;
+        StopAnimation();
         var info = windowInfo;
+        float t = info.animTime;
         switch (info.openAnimType)
         {
             case OpenAnimType.None:
@@ -115,40 +116,33 @@ public abstract class BaseWindow : Component
                 OnOpen();
                 Log.Error("未实现");
                 return;
-        }
-        var anim = NewAnimation(OnOpenAnimDone);
-        switch (info.openAnimType)
-        {
             case OpenAnimType.Position:
-                anim.FromPosition = info.defaultPos;
-                anim.ToPosition = info.openPos;
+                Transform.LocalPosition = info.defaultPos;
+                tweener = Transform.TweenLocalPosition(info.openPos, t);
                 break;
             case OpenAnimType.Scale:
-                anim.FromScale = Vector3.Zero;
-                anim.ToScale = Vector3.One;
+                Transform.LocalScale = Vector3.Zero;
+                tweener = Transform.TweenScale(Vector3.One, t);
                 break;
             case OpenAnimType.Alpha:
-                anim.FromAlpha = 0f;
-                anim.ToAlpha = 1f;
+                canvasGroup!.alpha = 0f;
+                tweener = canvasGroup.TweenAlpha(1f, t);
                 break;
             case OpenAnimType.ScaleAndAlpha:
-                anim.FromScale = Vector3.Zero;
-                anim.ToScale = Vector3.One;
-                anim.FromAlpha = 0f;
-                anim.ToAlpha = 1f;
+                Transform.LocalScale = Vector3.Zero;
+                canvasGroup!.alpha = 0f;
+                canvasGroup.TweenAlpha(1f, t).SetUnscaled();
+                tweener = Transform.TweenScale(Vector3.One, t);
                 break;
         }
-        tweener = anim;
-        Transform.LocalPosition = anim.FromPosition ?? Transform.LocalPosition;
-        Transform.LocalScale = anim.FromScale ?? Transform.LocalScale;
-        if (canvasGroup != null && anim.FromAlpha.HasValue) canvasGroup.alpha = anim.FromAlpha.Value;
+        tweener?.SetUnscaled().OnComplete(OnOpenAnimDone);
     }
 
     private void PlayCloseAnim()
     {
-        tweener?.Kill();
-        tweener = null;
+        StopAnimation();
         var info = windowInfo;
+        float t = info.animTime;
         switch (info.closeAnimType)
         {
             case OpenAnimType.None:
@@ -158,34 +152,31 @@ public abstract class BaseWindow : Component
                 OnClose();
                 Log.Error("未实现");
                 return;
-        }
-        var anim = NewAnimation(OnCloseAnimDone);
-        switch (info.closeAnimType)
-        {
             case OpenAnimType.Position:
                 Transform.LocalPosition = info.openPos;
-                anim.FromPosition = info.openPos;
-                anim.ToPosition = info.defaultPos;
+                tweener = Transform.TweenLocalPosition(info.defaultPos, t);
                 break;
             case OpenAnimType.Scale:
-                anim.FromScale = Transform.LocalScale;
-                anim.ToScale = Vector3.Zero;
+                tweener = Transform.TweenScale(Vector3.Zero, t);
                 break;
             case OpenAnimType.Alpha:
-                anim.FromAlpha = canvasGroup?.alpha ?? 1f;
-                anim.ToAlpha = 0f;
+                tweener = canvasGroup!.TweenAlpha(0f, t);
                 break;
             case OpenAnimType.ScaleAndAlpha:
-                anim.FromScale = Transform.LocalScale;
-                anim.ToScale = Vector3.Zero;
-                anim.FromAlpha = canvasGroup?.alpha ?? 1f;
-                anim.ToAlpha = 0f;
+                canvasGroup!.TweenAlpha(0f, t).SetUnscaled();
+                tweener = Transform.TweenScale(Vector3.Zero, t);
                 break;
         }
-        tweener = anim;
+        tweener?.SetUnscaled().OnComplete(OnCloseAnimDone);
     }
 
-    private WindowAnimation NewAnimation(Action onDone) => new(Transform, canvasGroup, windowInfo.animTime, onDone);
+    /// <summary>Stops the running animation where it stands, without its completion.</summary>
+    private void StopAnimation()
+    {
+        tweener = null;
+        Tweens.Kill(Transform);
+        if (canvasGroup != null) Tweens.Kill(canvasGroup);
+    }
 
     private void OnOpenAnimDone()
     {
@@ -198,9 +189,6 @@ public abstract class BaseWindow : Component
         tweener = null;
         OnClose();
     }
-
-    /// <summary>Windows advance their animation every frame; subclasses that override call the base.</summary>
-    protected internal override void Update() => tweener?.Step();
 
     private void AddMask()
     {

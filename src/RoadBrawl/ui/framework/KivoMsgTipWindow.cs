@@ -51,7 +51,6 @@ public sealed class KivoMsgTipWindow : BaseWindowWrapper<KivoMsgTipWindow>
 
     protected internal override void Update()
     {
-        base.Update();
         if (!hasOpen || coDelay != null) return;
         curTime += Time.deltaTime;
         if (curTime < closeTime) return;

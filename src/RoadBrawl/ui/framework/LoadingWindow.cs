@@ -23,7 +23,6 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
 
     protected internal override void Update()
     {
-        base.Update();
         if (_txtLoading == null) return;
         // The dots pulse on real time so they move even if a step stalls the game clock.
         _clock += Time.unscaledDeltaTime;
