@@ -13,6 +13,7 @@ public static class GameBoot
         var boot = new SceneObject("Launch");
         boot.AddComponent<Launch>();
         boot.AddComponent<CrashCallBack>();
+        boot.AddComponent<WindowKeys>();
         return boot;
     }
 }

@@ -188,4 +188,22 @@ public sealed class WindowMgrTests : IDisposable
         Assert.True(a.GameObject.ActiveSelf);
         Assert.DoesNotContain("OnClose", a.Steps);
     }
+
+    [Fact]
+    public void Escape_closes_the_top_most_popup_and_leaves_ordinary_windows_open()
+    {
+        new SceneObject("Keys").AddComponent<WindowKeys>();
+        Open<PlainWindow>();
+        Open<PopupWindow>();
+        InputState.SetKey(Key.Escape, true);
+        Engine.Step();
+        InputState.SetKey(Key.Escape, false);
+        Engine.Step();
+        Assert.False(PopupWindow.Instance!.hasOpen);
+        Assert.True(PlainWindow.Instance!.hasOpen);
+
+        InputState.SetKey(Key.Escape, true);
+        Engine.Step();
+        Assert.True(PlainWindow.Instance.hasOpen);
+    }
 }
