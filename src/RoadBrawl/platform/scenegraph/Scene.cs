@@ -111,10 +111,9 @@ public sealed class Scene
         else Deactivate(c);
     }
 
+    /// <summary>The object's active-in-hierarchy state changed: its components and those below follow.</summary>
     internal void OnActiveChanged(SceneObject obj, bool nowActive)
     {
-        // Only nodes that are themselves active follow their parent's change.
-        if (!obj.ActiveSelf) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -122,7 +121,12 @@ public sealed class Scene
             else Deactivate(comps[i]);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) OnActiveChanged(children[i].GameObject, nowActive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A child hidden on its own was not active before and stays inactive.
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) OnActiveChanged(child, nowActive);
+        }
     }
 
     /// <summary>Registers a subtree that came into this scene (a clone, or a template placed here).</summary>

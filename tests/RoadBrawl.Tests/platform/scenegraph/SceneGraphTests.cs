@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Tests.Support;
+
+namespace RoadBrawl.Tests.Platform.SceneGraph;
+
+public sealed class SceneGraphTests
+{
+    public SceneGraphTests() => TestGame.Fresh();
+
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> Events = new();
+        public string Tag = "";
+        public Transform? Link;
+        public Probe? Partner;
+        public List<Transform> Links = new();
+        public int Updates;
+
+        protected internal override void Awake() => Events.Add(Tag + ":Awake");
+        protected internal override void OnEnable() => Events.Add(Tag + ":OnEnable");
+        protected internal override void Start() => Events.Add(Tag + ":Start");
+        protected internal override void Update() => Updates++;
+        protected internal override void OnDisable() => Events.Add(Tag + ":OnDisable");
+        protected internal override void OnDestroy() => Events.Add(Tag + ":OnDestroy");
+
+        public IEnumerator Ticker(List<int> ticks)
+        {
+            for (int i = 0; ; i++) { ticks.Add(i); yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Lifecycle_runs_awake_and_enable_at_once_start_before_the_first_update_and_stops_while_hidden()
+    {
+        Probe.Events.Clear();
+        var go = new SceneObject("A");
+        var p = go.AddComponent<Probe>();
+        p.Tag = "A";
+        Assert.Equal(new[] { ":Awake", ":OnEnable" }, Probe.Events); // the tag was set after Awake
+        Engine.Step(2);
+        Assert.Equal("A:Start", Probe.Events[2]);
+        Assert.Equal(2, p.Updates);
+
+        go.SetActive(false);
+        Engine.Step(3);
+        Assert.Equal(2, p.Updates);
+        Assert.Equal("A:OnDisable", Probe.Events[^1]);
+
+        go.SetActive(true);
+        Engine.Step();
+        Assert.Equal(3, p.Updates);
+        Assert.Single(Probe.Events, e => e.EndsWith(":Start"));
+
+        SceneObject.Destroy(go);
+        Engine.Step();
+        Assert.Equal(new[] { "A:OnDisable", "A:OnDestroy" }, Probe.Events.TakeLast(2));
+        Assert.Equal(3, p.Updates);
+    }
+
+    [Fact]
+    public void A_template_stays_dormant_until_cloned_into_the_scene()
+    {
+        Probe.Events.Clear();
+        var template = new SceneObject("T", false, null);
+        template.AddComponent<Probe>().Tag = "T";
+        Assert.Empty(Probe.Events);
+        Assert.Null(Scene.Current.FindObjectOfType<Probe>());
+
+        var copy = template.Clone();
+        Assert.Equal(new[] { "T:Awake", "T:OnEnable" }, Probe.Events);
+        Assert.Same(copy.GetComponent<Probe>(), Scene.Current.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
+    public void A_clone_points_at_its_own_copies_inside_the_tree_and_keeps_references_outside_it()
+    {
+        var outside = new SceneObject("Outside").Transform;
+        var root = new SceneObject("Root", false, null);
+        var child = new SceneObject("Child", false, null);
+        child.Transform.SetParent(root.Transform, false);
+        var a = root.AddComponent<Probe>();
+        var b = child.AddComponent<Probe>();
+        a.Link = child.Transform;
+        a.Partner = b;
+        a.Links = new List<Transform> { child.Transform, outside };
+        b.Link = outside;
+
+        var copy = root.Clone();
+        var ca = copy.GetComponent<Probe>()!;
+        var cb = copy.Transform.Find("Child")!.GameObject.GetComponent<Probe>()!;
+        Assert.Same(copy.Transform.Find("Child"), ca.Link);
+        Assert.Same(cb, ca.Partner);
+        Assert.Same(outside, cb.Link);
+        Assert.Equal(new[] { copy.Transform.Find("Child")!, outside }, ca.Links);
+        Assert.NotSame(a.Links, ca.Links);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_unless_told_otherwise()
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = new SceneObject("C").Transform;
+        child.LocalPosition = new Vector3(0, 0, 5);
+
+        child.SetParent(parent, true);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 5), child.Position) < 1e-4f);
+
+        var other = new SceneObject("O").Transform;
+        other.LocalPosition = new Vector3(0, 0, 5);
+        other.SetParent(parent, false);
+        Assert.True(Vector3.Distance(new Vector3(15, 0, 0), other.Position) < 1e-4f); // +Z turned 90° is +X
+    }
+
+    [Fact]
+    public void Find_walks_child_names_and_sibling_order_can_be_changed()
+    {
+        var root = new SceneObject("Root").Transform;
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var c = new SceneObject("c").Transform;
+        a.SetParent(root); b.SetParent(root); c.SetParent(a);
+        Assert.Same(c, root.Find("a/c"));
+        Assert.Null(root.Find("a/x"));
+        Assert.Null(root.Find("b/c"));
+
+        b.SetAsFirstSibling();
+        Assert.Equal(0, b.GetSiblingIndex());
+        Assert.Same(a, root.GetChild(1));
+    }
+
+    [Fact]
+    public void Routines_owned_by_a_component_stop_when_it_is_hidden()
+    {
+        var go = new SceneObject("R");
+        var p = go.AddComponent<Probe>();
+        var ticks = new List<int>();
+        p.StartRoutine(p.Ticker(ticks));
+        Engine.Step(3);
+        go.SetActive(false);
+        Engine.Step(3);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, ticks);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 200f, 100f)]      // stretched over the parent
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 50f, 20f, 50f, 20f)] // fixed size from sizeDelta
+    [InlineData(0f, 1f, 1f, 1f, 0f, 30f, 200f, 30f)]     // a bar along the top edge
+    public void A_rect_sizes_itself_from_anchors_and_size_delta(float minX, float minY, float maxX, float maxY, float dx, float dy, float w, float h)
+    {
+        var parent = new SceneObject("P", isUi: true);
+        ((RectTransform)parent.Transform).SizeDelta = new Vector2(200, 100);
+        var child = new SceneObject("C", isUi: true);
+        child.Transform.SetParent(parent.Transform, false);
+        var rt = (RectTransform)child.Transform;
+        rt.AnchorMin = new Vector2(minX, minY);
+        rt.AnchorMax = new Vector2(maxX, maxY);
+        rt.SizeDelta = new Vector2(dx, dy);
+        Assert.Equal(new Vector2(w, h), rt.Size);
+    }
+
+    [Fact]
+    public void A_rect_anchored_to_the_top_right_corner_sits_there()
+    {
+        var parent = new SceneObject("P", isUi: true);
+        ((RectTransform)parent.Transform).SizeDelta = new Vector2(200, 100);
+        var child = new SceneObject("C", isUi: true);
+        child.Transform.SetParent(parent.Transform, false);
+        var rt = (RectTransform)child.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(1, 1);
+        rt.SizeDelta = new Vector2(20, 10);
+        rt.AnchoredPosition = new Vector2(-5, -5);
+        Assert.Equal(new Vector3(95, 45, 0), rt.LocalPosition);
+    }
+}
