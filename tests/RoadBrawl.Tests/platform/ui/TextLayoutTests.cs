@@ -1,0 +1,64 @@
+using System.Numerics;
+using RoadBrawl.Platform;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Ui;
+using RoadBrawl.Tests.Support;
+
+namespace RoadBrawl.Tests.Platform.Ui;
+
+public sealed class TextLayoutTests
+{
+    public TextLayoutTests() => TestGame.Fresh();
+
+    private static Text Label(string text, float width, float height = 200, bool wrap = true)
+    {
+        var root = new SceneObject("root", isUi: true);
+        var t = root.AddComponent<Text>();
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(width, height);
+        t.text = text;
+        t.fontSize = 20;
+        t.bold = false;
+        t.wrap = wrap;
+        t.alignment = TextAnchor.UpperLeft;
+        t.Rebuild();
+        return t;
+    }
+
+    [Fact]
+    public void Colour_size_and_bold_tags_split_the_text_into_styled_runs()
+    {
+        var t = Label("Win <color=#FF0000>500</color> <size=40>coins</size>", 1000);
+        var runs = t.Runs;
+        Assert.Equal(new[] { "Win ", "500", " ", "coins" }, runs.Select(r => r.Text));
+        Assert.Equal(new Color(1, 0, 0, 1), runs[1].Color);
+        Assert.Equal(40, runs[3].Size);
+        Assert.True(runs[1].X > runs[0].X);
+    }
+
+    [Fact]
+    public void Long_text_wraps_at_blanks_and_line_feeds_start_new_lines()
+    {
+        // The headless measurer gives 11 units per character at size 20.
+        var t = Label("aaaa bbbb cccc\nd", 100);
+        var lines = t.Runs.GroupBy(r => r.Y).Select(g => string.Concat(g.Select(r => r.Text)).Trim()).ToArray();
+        Assert.Equal(new[] { "aaaa bbbb", "cccc", "d" }, lines);
+    }
+
+    [Fact]
+    public void Unknown_tags_are_shown_as_written()
+    {
+        var t = Label("a <wave>b</wave>", 1000);
+        Assert.Equal("a <wave>b</wave>", string.Concat(t.Runs.Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_the_font_until_the_text_fits_on_one_line()
+    {
+        var t = Label("abcdefghijklmnop", 150, 200, wrap: false);
+        Assert.True(t.preferredWidth > 150);
+        t.bestFit = true;
+        t.Rebuild();
+        Assert.True(t.preferredWidth <= 150.5f);
+        Assert.True(t.Runs[0].Size >= 10);
+    }
+}
