@@ -46,8 +46,9 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : LocalRotation * Parent.Rotation;
-        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // The local turn applies first, then the parent's: parent * local.
+        get => Parent == null ? LocalRotation : Parent.Rotation * LocalRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 LossyScale

@@ -95,7 +95,8 @@ public sealed class Text : Graphic
     {
         _runs.Clear();
         var measurer = UiSystem.Current.Measurer;
-        var spans = RichText.Parse(_text, Color.White, size, bold, supportRichText);
+        // The label's colour is the base; its alpha is applied when drawing, with the group's.
+        var spans = RichText.Parse(_text, color.WithAlpha(1f), size, bold, supportRichText);
         var lines = new List<List<Run>> { new() };
         var lineWidths = new List<float> { 0 };
         var lineHeights = new List<float> { size };

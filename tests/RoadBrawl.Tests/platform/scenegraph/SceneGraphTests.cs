@@ -177,4 +177,21 @@ public sealed class SceneGraphTests
         rt.AnchoredPosition = new Vector2(-5, -5);
         Assert.Equal(new Vector3(95, 45, 0), rt.LocalPosition);
     }
+
+    [Fact]
+    public void World_rotation_applies_the_local_turn_first_then_the_parents()
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);   // face +X
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, false);
+        child.LocalEulerAngles = new Vector3(-90, 0, 0);   // pitch up, in the parent's frame
+
+        Assert.True(Vector3.Distance(Vector3.UnitY, child.Forward) < 1e-4f);
+        var viaMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.LocalToWorld));
+        Assert.True(Vector3.Distance(viaMatrix, child.Forward) < 1e-4f);
+
+        child.Rotation = Quaternion.Identity;
+        Assert.True(Vector3.Distance(Vector3.UnitZ, child.Forward) < 1e-4f);
+    }
 }

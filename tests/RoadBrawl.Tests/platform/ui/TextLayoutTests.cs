@@ -28,7 +28,10 @@ public sealed class TextLayoutTests
     public void Colour_size_and_bold_tags_split_the_text_into_styled_runs()
     {
         var t = Label("Win <color=#FF0000>500</color> <size=40>coins</size>", 1000);
+        t.color = new Color(0, 0, 1, 0.5f);
+        t.Rebuild();
         var runs = t.Runs;
+        Assert.Equal(new Color(0, 0, 1, 1), runs[0].Color); // the label's colour; alpha comes when drawing
         Assert.Equal(new[] { "Win ", "500", " ", "coins" }, runs.Select(r => r.Text));
         Assert.Equal(new Color(1, 0, 0, 1), runs[1].Color);
         Assert.Equal(40, runs[3].Size);
