@@ -31,6 +31,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (openDevice)
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitAudioDevice();
             _deviceOpen = Raylib.IsAudioDeviceReady();
         }
