@@ -28,20 +28,29 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public FontSet()
     {
         var codepoints = Codepoints();
-        var (regularPath, boldPath) = FindFiles();
-        if (regularPath != null && boldPath != null)
+        // raylib warns about every glyph taller than its pixel size (accented capitals): not worth a line each.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
         {
-            _regular = Face.Load(regularPath, codepoints);
-            _bold = boldPath == regularPath ? _regular : Face.Load(boldPath, codepoints);
-            HasTrueType = _regular.IsTrueType && _bold.IsTrueType;
+            foreach (var (regularPath, boldPath) in Candidates())
+            {
+                var regular = Face.Load(regularPath, codepoints);
+                var bold = boldPath == regularPath ? regular : Face.Load(boldPath, codepoints);
+                if (regular != null && bold != null)
+                {
+                    _regular = regular;
+                    _bold = bold;
+                    HasTrueType = true;
+                    return;
+                }
+                regular?.Dispose();
+                if (!ReferenceEquals(bold, regular)) bold?.Dispose();
+                Log.Warning($"cannot read font {regularPath}");
+            }
         }
-        if (!HasTrueType)
-        {
-            Log.Warning("no TrueType font found; text uses the built-in font");
-            _regular = _bold = Face.Builtin();
-        }
-        _regular ??= Face.Builtin();
-        _bold ??= _regular;
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        Log.Warning("no TrueType font found; text uses the built-in font");
+        _regular = _bold = Face.Builtin();
     }
 
     /// <summary>The codepoints every face is rasterised with: the scripts the game's text may use.</summary>
@@ -63,19 +72,20 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return list.Distinct().ToArray();
     }
 
-    private static (string? Regular, string? Bold) FindFiles()
+    /// <summary>Font files to try in turn: the chosen one (for both faces), then DejaVu Sans and its bold.</summary>
+    private static IEnumerable<(string Regular, string Bold)> Candidates()
     {
         var custom = Environment.GetEnvironmentVariable(FontVariable);
         if (!string.IsNullOrWhiteSpace(custom))
         {
-            if (File.Exists(custom)) return (custom, custom);
-            Log.Warning($"font file not found: {custom}");
+            if (File.Exists(custom)) yield return (custom, custom);
+            else Log.Warning($"font file not found: {custom}");
         }
         var bold = DejaVuFolder + "DejaVuSans-Bold.ttf";
         var regular = DejaVuFolder + "DejaVuSans.ttf";
-        if (!File.Exists(bold)) bold = File.Exists(regular) ? regular : null;
-        if (!File.Exists(regular)) regular = bold;
-        return (regular, bold);
+        if (File.Exists(bold) && File.Exists(regular)) yield return (regular, bold);
+        else if (File.Exists(bold)) yield return (bold, bold);
+        else if (File.Exists(regular)) yield return (regular, regular);
     }
 
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -89,7 +99,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         {
             int cp = NextCodepoint(text, ref i);
             if (cp == '\n' || cp == '\r') continue;
-            width += Advance(font, atlas.GlyphIndex(cp)) * scale;
+            width += (Advance(font, atlas.GlyphIndex(cp)) + face.Spacing) * scale;
         }
         return width;
     }
@@ -128,7 +138,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
                     Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dx + dw, dy + dh);
                     Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dx + dw, dy);
                 }
-                x += Advance(font, g) * scale;
+                x += (Advance(font, g) + face.Spacing) * scale;
             }
         }
         Rlgl.End();
@@ -170,17 +180,23 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
         public bool IsTrueType { get; }
 
-        public static Face Load(string path, int[] codepoints)
+        /// <summary>Extra gap after each glyph in atlas pixels: the built-in font's glyphs have no side bearings.</summary>
+        public float Spacing => IsTrueType ? 0f : 1f;
+
+        /// <summary>The file at every size, or null when it does not load as a font.</summary>
+        public static Face? Load(string path, int[] codepoints)
         {
             var fonts = new List<Font>();
+            uint builtin = Raylib.GetFontDefault().Texture.Id;
             foreach (var size in PixelSizes)
             {
                 var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) continue;
+                // raylib hands back its built-in font when a file does not load.
+                if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == builtin) continue;
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 fonts.Add(f);
             }
-            return fonts.Count == 0 ? Builtin() : new Face(fonts.ToArray(), true);
+            return fonts.Count == 0 ? null : new Face(fonts.ToArray(), true);
         }
 
         public static Face Builtin() => new([Raylib.GetFontDefault()], false);
