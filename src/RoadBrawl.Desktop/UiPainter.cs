@@ -116,7 +116,13 @@ internal sealed class UiPainter
             Rounded(_inner, ihw, ihh, MathF.Max(radius - outline, 0), seg);
             var ink = RaylibColors.From(c.Outline);
             Ring(_outer, _inner, count, ink, ink);
-            if (ihw > 0 && ihh > 0) FanGradient(_inner, count, top, bottom, hh);
+            if (ihw > 0 && ihh > 0)
+            {
+                FanGradient(_inner, count, top, bottom, hh);
+                // Soften the step from fill to outline the same way.
+                Rounded(_outer, ihw + 1, ihh + 1, MathF.Max(radius - outline, 0) + 1, seg);
+                Ring(_outer, _inner, count, default, top, bottom, hh);
+            }
         }
         else FanGradient(_outer, count, top, bottom, hh);
 
