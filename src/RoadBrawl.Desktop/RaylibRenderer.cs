@@ -1,0 +1,84 @@
+using Raylib_cs;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+
+namespace RoadBrawl.Desktop;
+
+/// <summary>
+/// Draws frames into the open raylib window: the scene's 3D view first, then the UI's commands on
+/// top in window pixels. Create it after the window is open; it owns the fonts, textures, shader
+/// and uploaded meshes and frees them on <see cref="Dispose"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures = new();
+    private readonly SceneDrawer _scene;
+    private readonly UiPainter _ui;
+    private string? _pendingScreenshot;
+
+    public RaylibRenderer()
+    {
+        _fonts = new FontSet();
+        _scene = new SceneDrawer();
+        if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
+        _ui = new UiPainter(_fonts, _textures);
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public ITextMeasurer Text => _fonts;
+
+    /// <summary>Whether the last screenshot asked for was written; null while none was taken.</summary>
+    public bool? LastScreenshotWritten { get; private set; }
+
+    public void DrawFrame(Scene scene, UiDrawList ui)
+    {
+        Raylib.BeginDrawing();
+        _scene.Draw(scene);
+        _ui.Draw(ui);
+        if (_pendingScreenshot != null) Capture(_pendingScreenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Asks for a PNG of the frame being drawn: it is written at the end of the next
+    /// <see cref="DrawFrame"/> (the back buffer is only whole inside the frame). False when the
+    /// path cannot be written to; see <see cref="LastScreenshotWritten"/> for the outcome.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"cannot write screenshot {path}: {e.Message}");
+            return false;
+        }
+        _pendingScreenshot = path;
+        return true;
+    }
+
+    private void Capture(string path)
+    {
+        _pendingScreenshot = null;
+        // Flush the batch first, or this frame's UI would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        LastScreenshotWritten = ok;
+        if (!ok) Log.Error($"could not write screenshot {path}");
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

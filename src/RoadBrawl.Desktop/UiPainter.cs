@@ -1,0 +1,333 @@
+using System.Numerics;
+using Raylib_cs;
+using RoadBrawl.Platform.Render;
+using EngineColor = RoadBrawl.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace RoadBrawl.Desktop;
+
+/// <summary>
+/// Draws the UI's commands in window pixels: gradient panels with outline, soft shadow and a top
+/// highlight; sprites stretched, filled or nine-sliced; text with an optional outline; nested clips.
+/// Shapes are emitted straight into raylib's batch, so a frame allocates nothing.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int MaxSegments = 12;
+    private const int MaxPoints = 4 * (MaxSegments + 1);
+
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private readonly Vector2[] _outer = new Vector2[MaxPoints];
+    private readonly Vector2[] _inner = new Vector2[MaxPoints];
+    private readonly Vector4[] _clips = new Vector4[64];
+    private int _clipDepth;
+
+    // The current command's placement: centre and rotation.
+    private Vector2 _center;
+    private float _cos = 1, _sin;
+
+    public UiPainter(FontSet fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    public void Draw(UiDrawList list)
+    {
+        // The UI is flat and drawn in order: no depth, no culling of mirrored quads.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _clipDepth = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.Panel: Panel(ref c); break;
+                case UiDrawKind.Sprite: Sprite(ref c); break;
+                case UiDrawKind.Text: Text(ref c); break;
+                case UiDrawKind.PushClip: PushClip(c.ClipRect); break;
+                case UiDrawKind.PopClip: PopClip(); break;
+            }
+        }
+        if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+    }
+
+    // ---- placement ----
+
+    private void Place(Vector2 center, float rotationDegrees)
+    {
+        _center = center;
+        if (rotationDegrees == 0) { _cos = 1; _sin = 0; return; }
+        float r = rotationDegrees * (MathF.PI / 180f);
+        _cos = MathF.Cos(r);
+        _sin = MathF.Sin(r);
+    }
+
+    private void Vertex(float x, float y) =>
+        Rlgl.Vertex2f(_center.X + x * _cos - y * _sin, _center.Y + x * _sin + y * _cos);
+
+    private void Vertex(Vector2 p) => Vertex(p.X, p.Y);
+
+    private static void Color(in RlColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    // ---- panels ----
+
+    private void Panel(ref UiDrawCommand c)
+    {
+        float hw = c.Size.X / 2, hh = c.Size.Y / 2;
+        if (hw <= 0 || hh <= 0) return;
+        float radius = Math.Clamp(c.Radius, 0, MathF.Min(hw, hh));
+        int seg = Math.Clamp((int)(radius / 2.5f) + 2, 2, MaxSegments);
+        var top = RaylibColors.From(c.Top);
+        var bottom = RaylibColors.From(c.Bottom);
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+
+        if (c.Shadow.a > 0.001f && c.ShadowOffset != Vector2.Zero)
+        {
+            // Offset straight down the screen whatever the panel's rotation, with a soft edge.
+            Place(c.Center + c.ShadowOffset, c.Rotation);
+            var shadow = RaylibColors.From(c.Shadow);
+            float feather = Math.Clamp(c.ShadowOffset.Length() * 0.6f, 1.5f, 10f);
+            int n = Rounded(_inner, hw, hh, radius, seg);
+            Rounded(_outer, hw + feather, hh + feather, radius + feather, seg);
+            Fan(_inner, n, shadow, shadow, hh);
+            Ring(_outer, _inner, n, Transparent(shadow), shadow);
+        }
+
+        Place(c.Center, c.Rotation);
+        int count = Rounded(_outer, hw, hh, radius, seg);
+        float outline = MathF.Min(c.OutlineWidth, MathF.Min(hw, hh));
+        bool hasOutline = outline > 0.01f && c.Outline.a > 0.001f;
+        var edge = hasOutline ? RaylibColors.From(c.Outline) : top;
+        // A one-pixel fade outside the edge stands in for anti-aliasing.
+        Rounded(_inner, hw + 1, hh + 1, radius + 1, seg);
+        Ring(_inner, _outer, count, Transparent(edge), hasOutline ? edge : top, hasOutline ? edge : bottom, hh);
+
+        float ihw = hw, ihh = hh;
+        if (hasOutline)
+        {
+            ihw = hw - outline;
+            ihh = hh - outline;
+            Rounded(_inner, ihw, ihh, MathF.Max(radius - outline, 0), seg);
+            var ink = RaylibColors.From(c.Outline);
+            Ring(_outer, _inner, count, ink, ink);
+            if (ihw > 0 && ihh > 0)
+            {
+                FanGradient(_inner, count, top, bottom, hh);
+                // Soften the step from fill to outline the same way.
+                Rounded(_outer, ihw + 1, ihh + 1, MathF.Max(radius - outline, 0) + 1, seg);
+                Ring(_outer, _inner, count, default, top, bottom, hh);
+            }
+        }
+        else FanGradient(_outer, count, top, bottom, hh);
+
+        if (ihh > 4 && ihw > 2)
+        {
+            // The lighter line just inside the top edge that makes a panel read as raised.
+            float inset = MathF.Max(radius, outline);
+            float x0 = -hw + inset, x1 = hw - inset, y0 = -ihh, y1 = -ihh + 1f;
+            if (x1 > x0)
+            {
+                var light = RaylibColors.From(EngineColor.Lerp(c.Top, EngineColor.White, 0.45f).WithAlpha(c.Top.a * 0.85f));
+                Color(light);
+                Vertex(x0, y0); Vertex(x0, y1); Vertex(x1, y1);
+                Vertex(x0, y0); Vertex(x1, y1); Vertex(x1, y0);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Points around a rounded rectangle centred on the origin, clockwise on screen from the top-left arc.</summary>
+    private static int Rounded(Vector2[] pts, float hw, float hh, float r, int seg)
+    {
+        r = Math.Clamp(r, 0, MathF.Min(hw, hh));
+        int n = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 0 or 3 ? -hw + r : hw - r;
+            float cy = corner is 0 or 1 ? -hh + r : hh - r;
+            float start = corner switch { 0 => MathF.PI, 1 => 1.5f * MathF.PI, 2 => 0f, _ => 0.5f * MathF.PI };
+            for (int j = 0; j <= seg; j++)
+            {
+                float a = start + j * (MathF.PI / 2) / seg;
+                pts[n++] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            }
+        }
+        return n;
+    }
+
+    /// <summary>A filled polygon whose colour runs from top to bottom over the panel's full height.</summary>
+    private void FanGradient(Vector2[] pts, int n, in RlColor top, in RlColor bottom, float hh)
+    {
+        var mid = Mix(top, bottom, 0.5f);
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            Color(mid); Vertex(0, 0);
+            Color(Mix(top, bottom, (b.Y + hh) / (2 * hh))); Vertex(b);
+            Color(Mix(top, bottom, (a.Y + hh) / (2 * hh))); Vertex(a);
+        }
+    }
+
+    private void Fan(Vector2[] pts, int n, in RlColor top, in RlColor bottom, float hh) => FanGradient(pts, n, top, bottom, hh);
+
+    /// <summary>The band between two outlines with the same number of points.</summary>
+    private void Ring(Vector2[] outer, Vector2[] inner, int n, in RlColor outerColor, in RlColor innerColor)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Color(outerColor); Vertex(outer[i]); Vertex(outer[j]);
+            Color(innerColor); Vertex(inner[j]);
+            Color(outerColor); Vertex(outer[i]);
+            Color(innerColor); Vertex(inner[j]); Vertex(inner[i]);
+        }
+    }
+
+    /// <summary>A band whose inner edge follows the panel's gradient (the fade around an outline-less panel).</summary>
+    private void Ring(Vector2[] outer, Vector2[] inner, int n, in RlColor outerColor, in RlColor top, in RlColor bottom, float hh)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var ci = Mix(top, bottom, (inner[i].Y + hh) / (2 * hh));
+            var cj = Mix(top, bottom, (inner[j].Y + hh) / (2 * hh));
+            Color(Fade(outerColor, ci)); Vertex(outer[i]);
+            Color(Fade(outerColor, cj)); Vertex(outer[j]);
+            Color(cj); Vertex(inner[j]);
+            Color(Fade(outerColor, ci)); Vertex(outer[i]);
+            Color(cj); Vertex(inner[j]);
+            Color(ci); Vertex(inner[i]);
+        }
+    }
+
+    private static RlColor Fade(in RlColor outer, in RlColor inner) => outer.A == 0 ? new RlColor(inner.R, inner.G, inner.B, (byte)0) : outer;
+
+    private static RlColor Transparent(in RlColor c) => new(c.R, c.G, c.B, (byte)0);
+
+    private static RlColor Mix(in RlColor a, in RlColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new RlColor((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    }
+
+    // ---- sprites ----
+
+    private void Sprite(ref UiDrawCommand c)
+    {
+        if (c.Sprite == null || c.Top.a <= 0.001f) return;
+        if (!_textures.TryGet(c.Sprite.FilePath, out var tex)) return;
+        float hw = c.Size.X / 2, hh = c.Size.Y / 2;
+        if (hw <= 0 || hh <= 0) return;
+        Place(c.Center, c.Rotation);
+        var tint = RaylibColors.From(c.Top);
+        float tw = tex.Width, th = tex.Height;
+
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Color(tint);
+        Rlgl.Normal3f(0, 0, 1);
+        if (c.Sliced && c.Sprite.Border != Vector4.Zero)
+        {
+            // Border: left, bottom, right, top in sprite pixels; on screen they scale with the UI.
+            var b = c.Sprite.Border;
+            float s = c.SliceScale > 0 ? c.SliceScale : 1f;
+            float l = b.X * s, r = b.Z * s, t = b.W * s, bt = b.Y * s;
+            if (l + r > c.Size.X) { float k = c.Size.X / (l + r); l *= k; r *= k; }
+            if (t + bt > c.Size.Y) { float k = c.Size.Y / (t + bt); t *= k; bt *= k; }
+            Span<float> dx = [-hw, -hw + l, hw - r, hw];
+            Span<float> dy = [-hh, -hh + t, hh - bt, hh];
+            Span<float> sx = [0, b.X, tw - b.Z, tw];
+            Span<float> sy = [0, b.W, th - b.Y, th];
+            for (int row = 0; row < 3; row++)
+                for (int col = 0; col < 3; col++)
+                    TexQuad(dx[col], dy[row], dx[col + 1], dy[row + 1], sx[col] / tw, sy[row] / th, sx[col + 1] / tw, sy[row + 1] / th);
+        }
+        else
+        {
+            float fill = Math.Clamp(c.Fill, 0f, 1f);
+            float x0 = -hw, y0 = -hh, x1 = hw, y1 = hh, u1 = 1, v0 = 0;
+            if (fill < 1f)
+            {
+                // Horizontal fills grow from the left edge, vertical ones from the bottom.
+                if (c.FillVertical) { y0 = hh - 2 * hh * fill; v0 = 1 - fill; }
+                else { x1 = -hw + 2 * hw * fill; u1 = fill; }
+            }
+            if (fill > 0f) TexQuad(x0, y0, x1, y1, 0, v0, u1, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TexQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (x1 - x0 <= 0.001f || y1 - y0 <= 0.001f) return;
+        Rlgl.TexCoord2f(u0, v0); Vertex(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Vertex(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Vertex(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Vertex(x1, y0);
+    }
+
+    // ---- text ----
+
+    private void Text(ref UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var span = c.Text.AsSpan();
+        if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
+        {
+            var ink = RaylibColors.From(c.Outline);
+            float w = c.OutlineWidth;
+            float d = w * 0.7071f;
+            for (int k = 0; k < 8; k++)
+            {
+                var off = k switch
+                {
+                    0 => new Vector2(-w, 0), 1 => new Vector2(w, 0), 2 => new Vector2(0, -w), 3 => new Vector2(0, w),
+                    4 => new Vector2(-d, -d), 5 => new Vector2(d, -d), 6 => new Vector2(-d, d), _ => new Vector2(d, d),
+                };
+                _fonts.Draw(span, c.Center + off, c.FontSize, c.Bold, ink);
+            }
+        }
+        _fonts.Draw(span, c.Center, c.FontSize, c.Bold, RaylibColors.From(c.Top));
+    }
+
+    // ---- clipping ----
+
+    private void PushClip(Vector4 rect)
+    {
+        if (_clipDepth > 0)
+        {
+            var p = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
+            float x0 = MathF.Max(p.X, rect.X), y0 = MathF.Max(p.Y, rect.Y);
+            float x1 = MathF.Min(p.X + p.Z, rect.X + rect.Z), y1 = MathF.Min(p.Y + p.W, rect.Y + rect.W);
+            rect = new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (_clipDepth < _clips.Length) _clips[_clipDepth] = rect;
+        _clipDepth++;
+        Scissor(rect);
+    }
+
+    private void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth == 0) Raylib.EndScissorMode();
+        else Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
+    }
+
+    private static void Scissor(Vector4 r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Z) - x, h = (int)MathF.Ceiling(r.Y + r.W) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+}
