@@ -1,13 +1,34 @@
 using System.Diagnostics;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Logging;
 
 namespace RoadBrawl.Desktop;
 
-/// <summary>Runs the game in the window.</summary>
+/// <summary>Runs the game in the window, with real time, sound and the mouse as the finger.</summary>
 public static class DesktopHost
 {
     public static int Run(RunControl control, Stopwatch clock, string? screenshot)
     {
-        Console.Error.WriteLine("error: the window is not available in this build");
-        return 3;
+        var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput };
+        runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
+        bool announced = false;
+        bool stoppedByControl = false;
+        int code = runner.Run(
+            onStarted: () => stoppedByControl = !control.NextFrame(),
+            screenshotPath: screenshot,
+            shouldStop: () =>
+            {
+                if (!announced && GameStateMgr.Instance.curState == GameState.Main)
+                {
+                    announced = true;
+                    Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
+                }
+                if (stoppedByControl) return true;
+                return !control.NextFrame();
+            });
+        if (runner.FramesRun > 0)
+            Log.Info($"{runner.FramesRun} frames, {runner.AverageFrameMilliseconds:F2} ms per frame on average");
+        return code;
     }
 }

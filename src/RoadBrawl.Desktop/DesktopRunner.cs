@@ -46,6 +46,9 @@ public sealed class DesktopRunner
     /// <summary>Frames per second the loop is held to (on top of vsync); 0 for no cap, as for measuring.</summary>
     public int? FrameCap { get; set; }
 
+    /// <summary>Asked before each frame: false leaves the input to someone else (a scenario script).</summary>
+    public Func<bool>? ReadWindowInput { get; set; }
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
@@ -98,7 +101,7 @@ public sealed class DesktopRunner
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
-                input.Poll();
+                if (ReadWindowInput?.Invoke() ?? true) input.Poll();
                 if (window.PollFocusLost()) FocusLost?.Invoke();
                 // The window's clock measures the previous frame; the first one has none yet.
                 float dt = FramesRun == 0 ? 1f / 60f : window.FrameTime;
