@@ -1,6 +1,8 @@
 using RoadBrawl.Platform;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Ui.Framework;
+
 namespace RoadBrawl.Progression;
 
 /// <summary>The reward rounds and the rank icons.</summary>
@@ -73,19 +75,11 @@ public sealed partial class RankMgr
         foreach (var pack in others)
         {
             if (pack.Rarity <= Rarity.Normal) taking.Add(pack);
-            else if (RandomProb(0.5 - 0.25 * ((int)pack.Rarity - 2) + 0.02 * n)) taking.Add(pack);
+            else if (MyToolMgr.RandomProb(0.5 - 0.25 * ((int)pack.Rarity - 2) + 0.02 * n, 1)) taking.Add(pack);
         }
         if (taking.Count > 0) return taking[GameRandom.Range(0, taking.Count)].Index;
         var fallback = others.OrderBy(p => p.Rarity).FirstOrDefault() ?? RefCardPack.cacheMap.Values.FirstOrDefault();
         return fallback?.Index ?? 0;
-    }
-
-    /// <summary>Out of 100: certain from 1 up, never at 0 or below; hundredths with a little slack for binary fractions.</summary>
-    private static bool RandomProb(double prob)
-    {
-        if (prob <= 0) return false;
-        if (prob >= 1) return true;
-        return (int)Math.Floor(prob * 100 + 1e-4) >= GameRandom.Range(1, 101);
     }
 
     /// <summary>Spreads the four targets over the current step (span 1000: start + 12, 37, 62, 87).</summary>

@@ -10,18 +10,24 @@ public static class MyToolMgr
 {
     /// <summary>
     /// A roll that succeeds with probability prob / totalProb, in hundredths: false for prob ≤ 0,
-    /// true for prob ≥ totalProb, else true when truncate(prob × 100) ≥ n for n uniform in
-    /// 1..truncate(totalProb × 100).
+    /// true for prob ≥ totalProb, else true when hundredths(prob) ≥ n for n uniform in
+    /// 1..hundredths(totalProb).
     /// </summary>
     public static bool RandomProb(double prob, double totalProb)
     {
         if (prob <= 0) return false;
         if (prob >= totalProb) return true;
-        int top = (int)Math.Truncate(totalProb * 100);
+        int top = Hundredths(totalProb);
         if (top < 1) return false;
         int n = GameRandom.Range(1, top + 1);
-        return (int)Math.Truncate(prob * 100) >= n;
+        return Hundredths(prob) >= n;
     }
+
+    /// <summary>
+    /// The whole hundredths of a value. Table values such as 0.29 are not exact in binary
+    /// (0.29 × 100 = 28.999…), so a hair of slack keeps them at 29 instead of truncating to 28.
+    /// </summary>
+    internal static int Hundredths(double value) => (int)Math.Floor(value * 100 + 1e-4);
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game time.</summary>
     public static Routine DelayCallBack(Action? callback, float delay) => CoDelegator.StartRoutine(Delay(callback, delay));

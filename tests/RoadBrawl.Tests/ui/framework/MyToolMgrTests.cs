@@ -12,6 +12,7 @@ public sealed class MyToolMgrTests
     [InlineData(30, 100, 30)]     // 30 % whatever the scale of the total
     [InlineData(0.5, 1, 50)]      // a fraction rolls against 100 draws
     [InlineData(0.015, 1, 1)]     // hundredths are truncated: 1.5 % counts as 1 %
+    [InlineData(0.29, 1, 29)]     // not 28, though 0.29 × 100 is a hair below 29 in binary
     [InlineData(0, 1, 0)]
     [InlineData(-1, 1, 0)]
     [InlineData(1, 1, 100)]
