@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Progression;
 using RoadBrawl.RefData;
 
 namespace RoadBrawl.Foundation;
@@ -70,10 +71,16 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 0: language, pool, then the managers of currencies, tasks, player and settings.
         LanguageMgr.Instance.Init();
         ObjectPool.Instance.Init();
+        CurrencyMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        PlayerMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 1: rank, maps and cars.
+        RankMgr.Instance.Init();
+        MapMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
@@ -86,6 +93,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         yield return null;
 
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
+        KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();
         yield return null;
