@@ -1,0 +1,19 @@
+using RoadBrawl.Foundation;
+
+namespace RoadBrawl.Progression;
+
+/// <summary>
+/// The few places where progression reaches up into the race flow and the popups. Those sit above
+/// this layer, so the boot hands them in here; until it does, the defaults keep the rules working
+/// (the tutorial flag is read from its save key, the popups simply do not open).
+/// </summary>
+public sealed class ProgressionLinks : Singleton<ProgressionLinks>
+{
+    public const string PASS_TUTORIAL_KEY = "PASS_TUTORIAL";
+
+    /// <summary>Whether the tutorial race has been finished (the battle manager's flag).</summary>
+    public Func<bool> PassTutorial = () => LocalSave.GetBool(PASS_TUTORIAL_KEY, false);
+
+    /// <summary>The new-unlock popup for a car (car index).</summary>
+    public Action<int> OpenNewCar = _ => { };
+}
