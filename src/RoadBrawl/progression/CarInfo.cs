@@ -1,6 +1,7 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform;
 using RoadBrawl.RefData;
+using RoadBrawl.Ui.Screens;
 
 namespace RoadBrawl.Progression;
 
@@ -76,7 +77,7 @@ public sealed class CarInfo
             CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, -refCar.Condition);
         IsUnlock = true;
         Send.SendMsg(SendType.CarUnlock, []);
-        ProgressionLinks.Instance.OpenNewCar(refCar.Index);
+        UnlockNewWindow.OpenNew(NewTipType.Car, refCar.Index);
         SendEvent();
     }
 

@@ -1,11 +1,12 @@
 using RoadBrawl.Foundation;
+using RoadBrawl.RefData;
 
 namespace RoadBrawl.Progression;
 
 /// <summary>
-/// The few places where progression reaches up into the race flow and the popups. Those sit above
+/// The places where progression reaches up into the race flow and the chest screen. Those sit above
 /// this layer, so the boot hands them in here; until it does, the defaults keep the rules working
-/// (the tutorial flag is read from its save key, the popups simply do not open).
+/// (the tutorial flag is read from its save key, the chest screen simply does not open).
 /// </summary>
 public sealed class ProgressionLinks : Singleton<ProgressionLinks>
 {
@@ -14,6 +15,6 @@ public sealed class ProgressionLinks : Singleton<ProgressionLinks>
     /// <summary>Whether the tutorial race has been finished (the battle manager's flag).</summary>
     public Func<bool> PassTutorial = () => LocalSave.GetBool(PASS_TUTORIAL_KEY, false);
 
-    /// <summary>The new-unlock popup for a car (car index).</summary>
-    public Action<int> OpenNewCar = _ => { };
+    /// <summary>The chest screen with the opened pack and what it gave.</summary>
+    public Action<RefCardPack, List<PackRewardData>> OpenChest = (_, _) => { };
 }

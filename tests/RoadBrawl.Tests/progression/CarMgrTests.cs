@@ -4,6 +4,9 @@ using RoadBrawl.Platform.Logging;
 using RoadBrawl.Progression;
 using RoadBrawl.RefData;
 using RoadBrawl.Tests.Support;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Ui.Framework;
+using RoadBrawl.Ui.Screens;
 using static RoadBrawl.Tests.Progression.Fixtures;
 
 namespace RoadBrawl.Tests.Progression;
@@ -103,8 +106,8 @@ public class CarMgrTests
         Give(CurrencyType.Coin, coins);
         Give(CurrencyType.Diamond, diamonds);
         var unlocks = Record(SendType.CarUnlock);
-        var popups = new List<int>();
-        ProgressionLinks.Instance.OpenNewCar = id => popups.Add(id);
+        UIRootTwoD.Create();
+        Engine.Step();
         using var log = Log.Capture();
 
         CarMgr.Instance.GetCarInfo(carID)!.Unlock();
@@ -113,7 +116,8 @@ public class CarMgrTests
         Assert.True(CarMgr.Instance.GetCarInfo(carID)!.IsUnlock);
         Assert.Equal(1, LocalSave.GetInt($"{carID}_CAR_UNLOCK", 0));
         Assert.Single(unlocks);
-        Assert.Equal([carID], popups);
+        Assert.True(WindowMgr.Instance.IsOpen<UnlockNewWindow>());
+        Assert.Equal((NewTipType.Car, carID), (UnlockNewWindow.Instance!.tipType, UnlockNewWindow.Instance.newID));
         Assert.Equal([$"CarUnlock {carID}"], Tracked(log));
     }
 

@@ -50,6 +50,13 @@ internal static class Fixtures
 
     public static double Balance(CurrencyType type) => CurrencyMgr.Instance.GetValue(type);
 
+    public static void SetRankIndex(int index)
+    {
+        Load(RefRank.cacheMap, RankHeader, "1|R1|0|99|1|r", "2|R2|100|199|1|r", "3|R3|200|299|1|r",
+            "4|R4|300|399|1|r", "5|R5|400|499|1|r", "6|R6|500|599|1|r", "7|R7|600|-1|1|r");
+        RankMgr.Instance.refRank = RefRank.GetRef(index);
+    }
+
     /// <summary>Counts the events of one type and keeps their payloads.</summary>
     public static List<object[]> Record(SendType type)
     {
