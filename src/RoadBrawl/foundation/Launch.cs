@@ -3,6 +3,7 @@ using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Progression;
+using RoadBrawl.Race;
 using RoadBrawl.RefData;
 
 namespace RoadBrawl.Foundation;
@@ -81,18 +82,25 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 1: rank, maps and cars.
         RankMgr.Instance.Init();
         MapMgr.Instance.Init();
+        CarMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 2: cards and card packs.
+        CardMgr.Instance.Init();
+        CardPackMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 3: shop and spin.
+        ShopMgr.Instance.Init();
+        SpinMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
+        AIMgr.Instance.Init();
+        BattleMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();

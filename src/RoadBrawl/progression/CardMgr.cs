@@ -1,6 +1,7 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Race;
 namespace RoadBrawl.Progression;
 
 /// <summary>The skill-card collection, the race loadout, and the card pools of a race.</summary>
@@ -106,7 +107,7 @@ public sealed class CardMgr : Singleton<CardMgr>
 
     public List<int> GetEnemyCardPool(int extraSlot)
     {
-        if (!ProgressionLinks.Instance.PassTutorial()) return [1];
+        if (!BattleMgr.Instance.PassTutorial) return [1];
 
         var weights = GetEnemyRarityWeights(CurRankIndex());
         int count = Math.Clamp(baseSlot + extraSlot, baseSlot, maxSlot);

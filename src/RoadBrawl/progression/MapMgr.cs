@@ -3,6 +3,7 @@ using RoadBrawl.Platform;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Race;
 namespace RoadBrawl.Progression;
 
 /// <summary>
@@ -59,7 +60,7 @@ public sealed class MapMgr : Singleton<MapMgr>
         int newID = list[^1].Index;
         NewMapID = newID;
         mapTimes = NewMapRaces;
-        LadderLinks.Instance.NewMapID = newID;
+        BattleMgr.Instance.NewMapID = newID;
         Send.SendMsg(SendType.NewMap, Array.Empty<object>());
         KivoSDKMgr.Instance.TrackEvent(KivoSDKMgr.EventMapUnlock, new object[] { newID });
     }

@@ -1,6 +1,7 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Ui.Framework;
 namespace RoadBrawl.Progression;
 
 /// <summary>Draws what an opened card pack gives, granting each line as it is drawn.</summary>
@@ -26,7 +27,7 @@ internal static class PackRewardRoller
 
     private static void RollCar(RefCardPack pack, List<PackRewardData> list)
     {
-        if (pack.CarProb <= 0 || !ProgressionRandom.RandomProb(pack.CarProb, 1)) return;
+        if (pack.CarProb <= 0 || !MyToolMgr.RandomProb(pack.CarProb, 1)) return;
         var cars = CarMgr.Instance.GetCarList(ItemGetWay.Chest, false);
         if (cars.Count == 0) return;
         int carID = cars[ToolMgr.Instance.Range(0, cars.Count)];

@@ -3,6 +3,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Race;
 namespace RoadBrawl.Progression;
 
 /// <summary>One line of the leaderboard, stored under its 1-based position.</summary>
@@ -66,7 +67,7 @@ public sealed class RankInfo
         }
         Score = score;
         AvatarID = GameRandom.Range(1, RefAvatar.cacheMap.Count + 1);
-        Name = LadderLinks.Instance.RandomAIName();
+        Name = AIMgr.Instance.RandomAIName();
     }
 
     /// <summary>Moves to another position and writes all four values under its keys.</summary>

@@ -52,7 +52,7 @@ public sealed partial class RankMgr
             {
                 case RewardType.Coin: reward.SetReward(RewardType.Coin, 1, coins); break;
                 case RewardType.Diamond: reward.SetReward(RewardType.Diamond, 2, diamonds); break;
-                case RewardType.Card: reward.SetReward(RewardType.Card, LadderLinks.Instance.GetRandomOwnedCard(0), pieces); break;
+                case RewardType.Card: reward.SetReward(RewardType.Card, CardMgr.Instance.GetRandomOwnedCard(0)?.Index ?? 1, pieces); break;
                 default:
                     int pack = RandomRewardPack(n);
                     if (pack > 0) reward.SetReward(RewardType.Chest, pack, 1);

@@ -4,6 +4,7 @@ using RoadBrawl.Platform;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.RefData;
 
+using RoadBrawl.Race;
 namespace RoadBrawl.Progression;
 
 /// <summary>
@@ -110,7 +111,7 @@ public sealed partial class RankMgr : Singleton<RankMgr>
         RewardRound = m_rewardRound + 1;
         CheckRankList();
         SetReward();
-        LadderLinks.Instance.NewRank = IsNewRankNotice(oldRank, oldStep, oldTop);
+        BattleMgr.Instance.NewRank = IsNewRankNotice(oldRank, oldStep, oldTop);
         Send.SendMsg(SendType.RankChange, Array.Empty<object>());
         SendEvent();
     }

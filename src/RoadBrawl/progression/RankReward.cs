@@ -67,14 +67,13 @@ public sealed class RankReward
     public void Receive()
     {
         Received = true;
-        var links = LadderLinks.Instance;
         switch (m_rewardType)
         {
             case RewardType.Coin: CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, m_rewardValue); break;
             case RewardType.Diamond: CurrencyMgr.Instance.AddCurrency(CurrencyType.Diamond, m_rewardValue); break;
-            case RewardType.Card: links.AddCardPieces(m_rewardID, m_rewardValue); break;
-            case RewardType.Car: links.UnlockCar(m_rewardID); break;
-            case RewardType.Chest: links.AddPack(m_rewardID); break;
+            case RewardType.Card: CardMgr.Instance.GetInfo(m_rewardID)?.AddPieces(m_rewardValue); break;
+            case RewardType.Car: CarMgr.Instance.GetCarInfo(m_rewardID)?.Unlock(); break;
+            case RewardType.Chest: CardPackMgr.Instance.AddPack(m_rewardID); break;
         }
         Send.SendMsg(SendType.RankRewardReceive, Array.Empty<object>());
     }

@@ -1,3 +1,4 @@
+using RoadBrawl.Race;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Progression;
@@ -290,7 +291,7 @@ public class CardMgrTests
     public void Opponent_draw_falls_through_to_the_other_rarities()
     {
         Collection(2);   // Normal 8, Rare 2
-        LocalSave.SetBool("PASS_TUTORIAL", true);
+        BattleMgr.Instance.PassTutorial = true;
         CardMgr.Instance.Init();
         using var random = PlannedRandom.Install(
             0, 1,    // Normal, its second card: 2
@@ -309,7 +310,7 @@ public class CardMgrTests
     public void Rank_1_opponents_run_out_after_the_normal_cards()
     {
         Collection(1);
-        LocalSave.SetBool("PASS_TUTORIAL", true);
+        BattleMgr.Instance.PassTutorial = true;
         CardMgr.Instance.Init();
 
         var pool = CardMgr.Instance.GetEnemyCardPool(0);
@@ -325,7 +326,7 @@ public class CardMgrTests
     public void Opponent_pools_have_four_or_five_distinct_cards(int rank, int extraSlot, int count)
     {
         Collection(rank);
-        LocalSave.SetBool("PASS_TUTORIAL", true);
+        BattleMgr.Instance.PassTutorial = true;
         CardMgr.Instance.Init();
 
         for (int i = 0; i < 50; i++)
@@ -343,7 +344,7 @@ public class CardMgrTests
     public void Ranks_outside_the_weight_table_still_give_a_pool(int rank)
     {
         Collection();
-        LocalSave.SetBool("PASS_TUTORIAL", true);
+        BattleMgr.Instance.PassTutorial = true;
         CardMgr.Instance.Init();
         RankMgr.Instance.refRank = rank == 0 ? null : RefRank.GetRef(rank);
 
@@ -358,7 +359,7 @@ public class CardMgrTests
         CardLvs("1|10|100");
         Wallet();
         SetRankIndex(2);
-        LocalSave.SetBool("PASS_TUTORIAL", true);
+        BattleMgr.Instance.PassTutorial = true;
         CardMgr.Instance.Init();
 
         Assert.Equal([6, 7], CardMgr.Instance.GetEnemyCardPool(0).Order());

@@ -1,3 +1,4 @@
+using RoadBrawl.Race;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
@@ -39,7 +40,7 @@ public class MapMgrTests
         Assert.Equal(new[] { 1, 2, 3 }, Maps.canUseMapList.Select(m => m.Index));
         Assert.Equal(3, Maps.NewMapID);
         Assert.Equal(3, LocalSave.GetInt("NEW_MAPID", 0));
-        Assert.Equal(3, LadderLinks.Instance.NewMapID);
+        Assert.Equal(3, BattleMgr.Instance.NewMapID);
         Assert.Single(seen);
         Assert.True(log.Has(LogLevel.Info, "【Analytics】MapUnlock 3"));
         Assert.Equal(3, Maps.GetRandomMap()!.Index);

@@ -31,7 +31,10 @@ internal sealed class RankFixture : IDisposable
         "4|Harbor|1300|#FFFFFF|map04");
 
     private readonly TempAssets _assets;
-    public readonly List<string> Grants = new();
+    /// <summary>What the ladder has granted beyond coins and diamonds: card pieces and packs.</summary>
+    public static List<string> Grants() =>
+        CardMgr.Instance.cardDic.Values.Where(c => c.Pieces > 0).Select(c => $"card {c.Index} x{c.Pieces}")
+            .Concat(CardPackMgr.Instance.slotList.Where(s => s.PackID > 0).Select(s => $"pack {s.PackID}")).ToList();
 
     public RankFixture(PreferenceStore? prefs = null, string? ranks = null, string? rewards = null, bool init = true)
     {
@@ -41,13 +44,11 @@ internal sealed class RankFixture : IDisposable
         _assets.Write("refdata/map.txt", Maps);
         TestGame.Fresh(prefs, _assets.Path);
         CoDelegator.StartRoutine(RefDataMgr.Instance.Init());
-        var links = LadderLinks.Instance;
-        links.RandomAIName = () => "Bot";
-        links.AddCardPieces = (card, pieces) => Grants.Add($"card {card} x{pieces}");
-        links.UnlockCar = car => Grants.Add($"car {car}");
-        links.AddPack = pack => Grants.Add($"pack {pack}");
         CurrencyMgr.Instance.Init();
         PlayerMgr.Instance.Init();
+        CarMgr.Instance.Init();
+        CardMgr.Instance.Init();
+        CardPackMgr.Instance.Init();
         if (init) RankMgr.Instance.Init();
     }
 

@@ -1,3 +1,4 @@
+using RoadBrawl.Race;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
@@ -140,7 +141,7 @@ public class RankMgrTests
             SendType.RankRewardReceive, SendType.RankChange, SendType.RankScoreChange }, seen);
         Assert.Equal(50, CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
         Assert.Equal(5, CurrencyMgr.Instance.GetValue(CurrencyType.Diamond));
-        Assert.Equal(new[] { "card 1 x3", "pack 2" }, f.Grants);
+        Assert.Equal(new[] { "card 1 x3", "pack 2" }, RankFixture.Grants());
         Assert.Equal(1, Rank.RewardRound);
         Assert.Equal(1, LocalSave.GetInt("RANK_REWARD_ROUND", -1));
         Assert.Equal(new[] { 60, 6, 4, 1 }, Rank.rankRewardList.Select(r => r.RewardValue));
@@ -148,7 +149,7 @@ public class RankMgrTests
         Assert.Equal(new long[] { 33, 40, 47, 54 }, Rank.rankRewardList.Select(r => r.Score));
         Assert.All(Rank.rankInfoList.Where(l => !l.isPlayer), l => Assert.InRange(l.Score, 30, 59));
         AssertBoardOrdered();
-        Assert.False(LadderLinks.Instance.NewRank);
+        Assert.False(BattleMgr.Instance.NewRank);
     }
 
     [Fact]
@@ -195,11 +196,11 @@ public class RankMgrTests
     public void A_rank_up_notice_is_raised_when_the_badge_or_rank_changes(long start, long add, bool notice)
     {
         using var f = new RankFixture(SavedScore(start));
-        LadderLinks.Instance.NewRank = !notice;
+        BattleMgr.Instance.NewRank = !notice;
 
         Rank.AddScore(add);
 
-        Assert.Equal(notice, LadderLinks.Instance.NewRank);
+        Assert.Equal(notice, BattleMgr.Instance.NewRank);
     }
 
     [Theory]

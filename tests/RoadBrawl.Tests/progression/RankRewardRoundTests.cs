@@ -28,16 +28,16 @@ public class RankRewardRoundTests
     public void Generated_rounds_grow_one_tier_every_five_rounds_up_to_five(int round, int coins, int diamonds, int pieces)
     {
         using var f = new RankFixture(AtRound(round), rewards: FourRows);
-        LadderLinks.Instance.GetRandomOwnedCard = _ => 7;
-        // Each reward: the chest roll (0: chest left out), then the pick among what is left.
-        using var random = PlannedRandom.Install(0, 0, 0, 0, 0, 0, 0, 1);
+        // Each reward: the chest roll (0: chest left out), then the pick among what is left; the
+        // card reward then draws one of the four starting cards (0: card 1).
+        using var random = PlannedRandom.Install(0, 0, 0, 0, 0, 0, 0, 1, 0);
 
         Rank.SetReward();
 
-        Assert.Equal(new[] { (RewardType.Coin, 1, coins), (RewardType.Coin, 1, coins), (RewardType.Diamond, 2, diamonds), (RewardType.Card, 7, pieces) },
+        Assert.Equal(new[] { (RewardType.Coin, 1, coins), (RewardType.Coin, 1, coins), (RewardType.Diamond, 2, diamonds), (RewardType.Card, 1, pieces) },
             Rank.rankRewardList.Select(r => (r.RewardType, r.RewardID, r.RewardValue)));
-        // Coins at their limit leave diamonds and cards for the last two picks.
-        Assert.Equal(new[] { 3, 3, 2, 2 }, random.Requests.Where(r => r.Min == 0 && r.Max != 100).Select(r => r.Max));
+        // Coins at their limit leave diamonds and cards for the last two picks; then the card draw.
+        Assert.Equal(new[] { 3, 3, 2, 2, 4 }, random.Requests.Where(r => r.Min == 0 && r.Max != 100).Select(r => r.Max));
         Assert.True(random.Exhausted);
     }
 

@@ -4,6 +4,7 @@ using RoadBrawl.Platform.Ui;
 using RoadBrawl.Progression;
 using RoadBrawl.Ui.Framework;
 
+using RoadBrawl.Race;
 namespace RoadBrawl.Ui.Screens;
 
 /// <summary>The new-unlock popup: a new car, map or rank, once. A tap anywhere closes it.</summary>
@@ -35,8 +36,8 @@ public sealed class UnlockNewWindow : BaseWindowWrapper<UnlockNewWindow>
     {
         tipType = type;
         newID = id;
-        if (type == NewTipType.Rank) LadderLinks.Instance.NewRank = false;
-        if (type == NewTipType.Map) LadderLinks.Instance.NewMapID = 0;
+        if (type == NewTipType.Rank) BattleMgr.Instance.NewRank = false;
+        if (type == NewTipType.Map) BattleMgr.Instance.NewMapID = 0;
         if (txtTitle != null) txtTitle.text = TitleOf(type);
         if (txtID != null) txtID.text = type == NewTipType.Rank ? RankMgr.Instance.GetRankName() : id.ToString(CultureInfo.InvariantCulture);
     }

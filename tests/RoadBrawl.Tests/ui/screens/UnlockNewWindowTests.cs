@@ -1,3 +1,4 @@
+using RoadBrawl.Race;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Progression;
 using RoadBrawl.Tests.Support;
@@ -32,15 +33,15 @@ public sealed class UnlockNewWindowTests
     [Fact]
     public void Showing_a_map_or_rank_clears_its_pending_notice_and_a_tap_closes_it()
     {
-        LadderLinks.Instance.NewMapID = 4;
-        LadderLinks.Instance.NewRank = true;
+        BattleMgr.Instance.NewMapID = 4;
+        BattleMgr.Instance.NewRank = true;
 
         UnlockNewWindow.OpenNew(NewTipType.Map, 4);
-        Assert.Equal(0, LadderLinks.Instance.NewMapID);
-        Assert.True(LadderLinks.Instance.NewRank);
+        Assert.Equal(0, BattleMgr.Instance.NewMapID);
+        Assert.True(BattleMgr.Instance.NewRank);
 
         UnlockNewWindow.OpenNew(NewTipType.Rank, 0);
-        Assert.False(LadderLinks.Instance.NewRank);
+        Assert.False(BattleMgr.Instance.NewRank);
         Assert.Equal("NEW RANK!", UnlockNewWindow.Instance!.txtTitle!.text);
 
         UnlockNewWindow.Instance.btnClose!.onClick.Invoke();

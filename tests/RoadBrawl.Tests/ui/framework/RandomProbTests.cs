@@ -1,10 +1,10 @@
-using RoadBrawl.Progression;
+using RoadBrawl.Ui.Framework;
 using RoadBrawl.Tests.Foundation;
 using RoadBrawl.Tests.Support;
 
-namespace RoadBrawl.Tests.Progression;
+namespace RoadBrawl.Tests.Ui.Framework;
 
-public class ProgressionRandomTests
+public class RandomProbTests
 {
     [Theory]
     [InlineData(30.0, 100.0, 3000, 10000)]   // 30 in every 100
@@ -18,7 +18,7 @@ public class ProgressionRandomTests
         for (int n = 0; n < outOf; n++)
         {
             using var random = PlannedRandom.Install(n);
-            if (ProgressionRandom.RandomProb(prob, total)) count++;
+            if (MyToolMgr.RandomProb(prob, total)) count++;
             Assert.Equal((1, outOf + 1), random.Requests[0]);
         }
         Assert.Equal(hits, count);
@@ -27,8 +27,8 @@ public class ProgressionRandomTests
     [Fact]
     public void A_float_table_value_keeps_its_hundredths()
     {
-        Assert.Equal(29, ProgressionRandom.Hundredths(0.29f));
-        Assert.Equal(15, ProgressionRandom.Hundredths(0.15f));
+        Assert.Equal(29, MyToolMgr.Hundredths(0.29f));
+        Assert.Equal(15, MyToolMgr.Hundredths(0.15f));
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class ProgressionRandomTests
     {
         TestGame.Fresh();
         using var random = PlannedRandom.Install();
-        Assert.Equal(expected, ProgressionRandom.RandomProb(prob, 1));
+        Assert.Equal(expected, MyToolMgr.RandomProb(prob, 1));
         Assert.Empty(random.Requests);
     }
 }
