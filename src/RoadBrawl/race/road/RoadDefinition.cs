@@ -13,6 +13,9 @@ public sealed class RoadDefinition
 {
     public string MapName { get; set; } = "";
 
+    /// <summary>The designer's note on what makes this road different (hairpins, straights, jumps, hills).</summary>
+    public string Character { get; set; } = "";
+
     /// <summary>Which scenery set dresses the road: Tutorial, Downtown, Desert, Snowfield, Harbor, Volcano, Neon.</summary>
     public string Theme { get; set; } = "Tutorial";
 

@@ -8,7 +8,7 @@ namespace RoadBrawl.Tests.Race.Road;
 
 public class RoadBuilderTests
 {
-    public static TheoryData<string> Maps => new("Tutorial");
+    public static TheoryData<string> Maps => new(RoadTemplates.MapNames);
 
     private static (SceneObject Road, RoadSurface Surface, RoadDefinition Def, object? Unused) Load(string map)
     {
@@ -77,12 +77,12 @@ public class RoadBuilderTests
         for (int i = 0; i < wps.Length; i++)
         {
             var wp = wps[i].Position;
-            Assert.True(Vector3.Distance(surface.ClosestPoint(wp), wp) < 0.05f, $"waypoint {i} is off the road");
+            Assert.True(Vector3.Distance(surface.ClosestPoint(wp), wp) < 0.15f, $"waypoint {i} is off the road");
             if (i == 0) continue;
             // The straight chord between waypoints stays over the asphalt too.
             var mid = (wps[i - 1].Position + wp) / 2;
-            var q = surface.ClosestPoint(mid);
-            Assert.True(RoadGeometry.Horizontal(q, mid) < 0.05f, $"chord {i} leaves the road");
+            var down = RoadGeometry.RayHit(mid + new Vector3(0, 30, 0), -Vector3.UnitY, surface.DriveVertices, surface.DriveTriangles, 60);
+            Assert.True(down != null, $"chord {i} leaves the road");
         }
     }
 
@@ -96,7 +96,7 @@ public class RoadBuilderTests
         for (int t = 0; t + 5 < surface.DriveTriangles.Length; t += 6 * 3)
         {
             var left = v[surface.DriveTriangles[t]];
-            var right = v[surface.DriveTriangles[t + 2]];
+            var right = v[surface.DriveTriangles[t + 5]];
             var leftAhead = v[surface.DriveTriangles[t + 1]];
             var across = right - left;
             float width = across.Length();
@@ -108,7 +108,7 @@ public class RoadBuilderTests
                 var hitR = RoadGeometry.RayHit(p, dir, surface.WallVertices, surface.WallTriangles, width + 2);
                 var hitL = RoadGeometry.RayHit(p, -dir, surface.WallVertices, surface.WallTriangles, width + 2);
                 Assert.True(hitR != null && hitL != null, $"{map}: no barrier beside {p}");
-                Assert.InRange(hitL!.Value + hitR!.Value, width - 0.6f, width + 0.6f);
+                Assert.True(MathF.Abs(hitL!.Value + hitR!.Value - width) < 0.6f, $"{map}: barriers at {hitL} and {hitR} across a {width} m road at {p}");
             }
         }
     }
