@@ -8,6 +8,9 @@ namespace RoadBrawl.Race.Road;
 internal static class RoadMeshes
 {
     private const float BarrierHeight = 1.1f;
+
+    /// <summary>Horizontal run of the banks under a raised road per metre of drop.</summary>
+    public const float BankSlope = 1.3f;
     private const float Mark = 0.025f;
 
     public static void Build(RoadPath path, RoadDefinition def, RoadStyle style, float startS, float finishS, MeshBuilder lit, MeshBuilder glow)
@@ -80,8 +83,8 @@ internal static class RoadMeshes
         float ya = ea.Y - RoadBuilder.WallFooting, yb = eb.Y - RoadBuilder.WallFooting;
         if (MathF.Max(ya, yb) > 0.05f)
         {
-            var ga = ea - d + oa + oa / RoadBuilder.WallThickness * MathF.Max(ya, 0) * 1.3f;
-            var gb = eb - d + ob + ob / RoadBuilder.WallThickness * MathF.Max(yb, 0) * 1.3f;
+            var ga = ea - d + oa + oa / RoadBuilder.WallThickness * MathF.Max(ya, 0) * BankSlope;
+            var gb = eb - d + ob + ob / RoadBuilder.WallThickness * MathF.Max(yb, 0) * BankSlope;
             ga.Y = -0.2f; gb.Y = -0.2f;
             if (side < 0) lit.Quad(ea - d + oa, ga, gb, eb - d + ob, style.Bank);
             else lit.Quad(ea - d + oa, eb - d + ob, gb, ga, style.Bank);

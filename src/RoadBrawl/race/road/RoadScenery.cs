@@ -39,7 +39,7 @@ public static class RoadScenery
         b.PopTransform();
     }
 
-    /// <summary>The yaw in degrees that turns a prop's -Z face towards <paramref name="dir"/>... its +Z away from it.</summary>
+    /// <summary>The yaw in degrees that points a prop's +Z along <paramref name="awayFromRoad"/>, so its -Z side faces the road.</summary>
     internal static float YawFacing(Vector3 awayFromRoad) => MathF.Atan2(awayFromRoad.X, awayFromRoad.Z) * 180f / MathF.PI;
 
     internal static Color Hex(string hex) => HtmlColor.TryParse(hex, out var c) ? c : Color.White;

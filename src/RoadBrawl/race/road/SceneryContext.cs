@@ -61,8 +61,11 @@ public sealed class SceneryContext
             foreach (int side in bothSides ? new[] { -1, 1 } : new[] { n % 2 == 0 ? -1 : 1 })
             {
                 var outward = side * Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
-                var p = f.Across(side) + outward * (RoadBuilder.WallThickness + Range(minOffset, maxOffset));
-                p.Y = Ground;
+                float offset = Range(minOffset, maxOffset);
+                var edge = f.Across(side);
+                var p = edge + outward * (RoadBuilder.WallThickness + offset);
+                // On a raised road the prop stands on the bank that runs down from the barrier.
+                p.Y = MathF.Max(Ground, edge.Y - RoadBuilder.WallFooting - offset / RoadMeshes.BankSlope);
                 if (!IsClear(new Vector2(p.X, p.Z), radius)) continue;
                 float yaw = MathF.Atan2(-outward.X, -outward.Z) * 180f / MathF.PI;
                 yield return (p, yaw, side);
