@@ -8,7 +8,7 @@ namespace RoadBrawl.Race.Road;
 /// </summary>
 public sealed class RoadSurfaceIndex
 {
-    private const float CellSize = 12f;
+    private const float CellSize = 5f;
 
     private readonly Vector3[] _v;
     private readonly int[] _tri;
