@@ -60,7 +60,7 @@ public class ProgressionBootTests
         CoDelegator.StartRoutine(RefDataMgr.Instance.Init());
         Boot();
 
-        Assert.Equal(3000, CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
+        Assert.Equal(5000 - RefCar.cacheMap[2].Condition, CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
         Assert.True(CarMgr.Instance.GetCarInfo(2)!.IsUnlock);
         Assert.Equal(2, CarMgr.Instance.CurSelectCarID);
         Assert.Equal(3, CardMgr.Instance.GetInfo(6)!.Pieces);
