@@ -2,6 +2,7 @@ using System.Diagnostics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Ui.Screens;
 
 namespace RoadBrawl.Desktop;
 
@@ -10,6 +11,8 @@ public static class DesktopHost
 {
     public static int Run(RunControl control, Stopwatch clock, string? screenshot)
     {
+        // In the window an advert is our own sponsor card; headless runs keep the scripted adverts.
+        SponsorCardAdProvider.Install();
         var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput };
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
         bool announced = false;

@@ -1,6 +1,8 @@
 using RoadBrawl.Platform;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Storage;
+using RoadBrawl.Race.Cars;
+using RoadBrawl.Race.Road;
 
 namespace RoadBrawl.Foundation;
 
@@ -12,6 +14,9 @@ public static class GameSession
         SingletonRegistry.ResetAll();
         Engine.Reset(new PreferenceStore(dataFolder), assetsRoot);
         if (seed.HasValue) GameRandom.Seed(seed.Value);
+        // Roads, the race scene and cars are generated geometry, built on first use.
+        RoadTemplates.RegisterAll();
+        CarTemplates.RegisterAll();
         GameBoot.CreateBootScene();
     }
 

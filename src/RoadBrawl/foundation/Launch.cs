@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Progression;
+using RoadBrawl.Race;
 using RoadBrawl.RefData;
 
 namespace RoadBrawl.Foundation;
@@ -70,22 +72,36 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 0: language, pool, then the managers of currencies, tasks, player and settings.
         LanguageMgr.Instance.Init();
         ObjectPool.Instance.Init();
+        CurrencyMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        PlayerMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 1: rank, maps and cars.
+        RankMgr.Instance.Init();
+        MapMgr.Instance.Init();
+        CarMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 2: cards and card packs.
+        CardMgr.Instance.Init();
+        CardPackMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 3: shop and spin.
+        ShopMgr.Instance.Init();
+        SpinMgr.Instance.Init();
         UpdateProgress();
         yield return null;
 
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
+        AIMgr.Instance.Init();
+        BattleMgr.Instance.Init();
+        KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();
         yield return null;

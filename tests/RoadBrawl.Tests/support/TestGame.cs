@@ -13,6 +13,8 @@ public static class TestGame
         Log.ToConsole = false;
         SingletonRegistry.ResetAll();
         Engine.Reset(prefs, assetsRoot ?? RepoAssets);
+        // Every test starts from the same draws, whatever an earlier test left installed.
+        RoadBrawl.Platform.GameRandom.Seed(20261223);
     }
 
     public static string RepoRoot

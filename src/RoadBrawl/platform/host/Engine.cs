@@ -1,3 +1,4 @@
+using RoadBrawl.Platform.Ads;
 using RoadBrawl.Platform.Assets;
 using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.Input;
@@ -31,6 +32,7 @@ public static class Engine
         AudioSystem.Use(audio ?? new RecordingAudio());
         AssetStore.RecipeReader ??= RecipeReader.Read;
         AppEvents.Reset();
+        AdService.Reset();
         Loop = new GameLoop();
     }
 

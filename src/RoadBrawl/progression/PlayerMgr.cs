@@ -1,0 +1,60 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.RefData;
+
+namespace RoadBrawl.Progression;
+
+/// <summary>The player's name, chosen avatar and owned avatars.</summary>
+public sealed class PlayerMgr : Singleton<PlayerMgr>
+{
+    public const string NAME_KEY = "PLAYER_NAME";
+    public const string AVATAR_KEY = "AVATAR_ID";
+    public const string DefaultName = "Player";
+
+    private string m_name = DefaultName;
+    private int m_avatarID;
+    public Dictionary<int, AvatarInfo> avatarDic = new();
+
+    public void Init()
+    {
+        m_name = LocalSave.GetString(NAME_KEY, DefaultName);
+        m_avatarID = LocalSave.GetInt(AVATAR_KEY, 0);
+        InitAvatar();
+    }
+
+    public void InitMsg() { }
+
+    public void ClearMsg() { }
+
+    public void Clear() { }
+
+    public void InitAvatar()
+    {
+        foreach (var row in RefAvatar.cacheMap.Values)
+            if (!avatarDic.ContainsKey(row.Index)) avatarDic[row.Index] = new AvatarInfo(row);
+    }
+
+    public string Name
+    {
+        get => m_name;
+        set
+        {
+            m_name = value ?? "";
+            LocalSave.SetString(NAME_KEY, m_name);
+            Send.SendMsg(SendType.ProfileChange, Array.Empty<object>());
+        }
+    }
+
+    /// <summary>0 means no avatar chosen.</summary>
+    public int AvatarID
+    {
+        get => m_avatarID;
+        set
+        {
+            m_avatarID = value;
+            LocalSave.SetInt(AVATAR_KEY, value);
+            Send.SendMsg(SendType.ProfileChange, Array.Empty<object>());
+        }
+    }
+
+    public AvatarInfo? GetAvatarInfo(int avatarID) => avatarDic.TryGetValue(avatarID, out var info) ? info : null;
+}

@@ -1,0 +1,3 @@
+namespace RoadBrawl.Race.Cars;
+
+public enum CarSpoiler { None, Lip, Roof, Wing, Pedestal, Swan, Split, Ring }
