@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Sleep is on only so fixed bodies can rest out of the broad phase; moving bodies never sleep.
+            AllowDeactivation = true,
             Gravity = new JVector(0, -9.81f, 0),
             SubstepCount = 1,
             SolverIterations = (8, 4),
@@ -65,6 +66,25 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The solver's own timings of its last step, by phase (for benchmarks).</summary>
+    public string Timings
+    {
+        get
+        {
+            var t = _world.DebugTimings;
+            var names = Enum.GetNames(typeof(World.Timings));
+            var parts = new List<string>();
+            for (int i = 0; i < t.Length && i < names.Length; i++) parts.Add(FormattableString.Invariant($"{names[i]} {t[i]:F3}"));
+            var tt = _world.DynamicTree.DebugTimings;
+            var tnames = Enum.GetNames(typeof(DynamicTree.Timings));
+            for (int i = 0; i < tt.Length && i < tnames.Length; i++) parts.Add(FormattableString.Invariant($"tree.{tnames[i]} {tt[i]:F3}"));
+            int active = 0;
+            foreach (var p in _world.DynamicTree.Proxies) if (_world.DynamicTree.IsActive(p)) active++;
+            parts.Add($"active {active}, proxies {_world.DynamicTree.Proxies.Count}, updated {_world.DynamicTree.UpdatedProxyCount}, optimize {_world.DynamicTree.EnableAutomaticOptimization}/{_world.DynamicTree.AutomaticOptimizationBudget}");
+            return string.Join(", ", parts);
+        }
+    }
+
     /// <summary>Moves the world on by <paramref name="dt"/> seconds (the loop calls it every fixed step).</summary>
     public void Step(float dt)
     {
@@ -83,6 +103,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.Body != null) return;
         var body = _world.CreateRigidBody();
+        body.DeactivationTime = TimeSpan.MaxValue;
         body.Tag = rb;
         rb.Body = body;
         _bodies.Add(rb);
@@ -129,7 +150,6 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         body.Tag = c;
         body.Friction = c.Friction;
         c.OwnBody = body;
@@ -138,6 +158,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Position = c.OwnBodyPosition;
         body.Orientation = c.OwnBodyRotation;
         AddShapes(c, body, c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
+        // Made static once its shapes are in, so they sleep in the broad phase instead of being
+        // updated and paired every step.
+        body.MotionType = MotionType.Static;
+        body.SetActivationState(false);
         _fixedColliders.Add(c);
     }
 
@@ -246,6 +270,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnBodyRotation = rot;
         c.OwnBody!.Position = pos;
         c.OwnBody.Orientation = rot;
+        c.OwnBody.SetActivationState(false);
     }
 
     private static void PullPose(RigidBody rb)

@@ -167,6 +167,8 @@ public sealed class RigidBody : Component
         if ((_constraints & RigidBodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
         if ((_constraints & RigidBodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
         Body.AllowedMotion = allowed;
+        // A fixed body rests out of the broad phase; a moving one is kept awake.
+        Body.SetActivationState(_type != RigidBodyType.Static);
     }
 
     internal void ApplyMaterial()

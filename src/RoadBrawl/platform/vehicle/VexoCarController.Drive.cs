@@ -7,6 +7,10 @@ public sealed partial class VexoCarController
 {
     private const float ReverseTopSpeed = 25f;
 
+    /// <summary>
+    /// One physics step of driving. The wheel forces go in as impulses, so they act within this
+    /// step: stiff springs and grip that answer the car's current motion, not last step's.
+    /// </summary>
     private void Step(RigidBody rb, float dt)
     {
         var tr = Transform;
@@ -63,7 +67,7 @@ public sealed partial class VexoCarController
             SpinWheel(w, rb, fwd, dt);
         }
 
-        AntiRoll(rb, up);
+        AntiRoll(rb, up, dt);
         Stabilise(rb, up, grounded);
         var speedMs = v.Length();
         if (grounded > 0) rb.AddForce(-up * DownForce * speedMs * speedMs);
@@ -102,13 +106,17 @@ public sealed partial class VexoCarController
             w.GroundCollider = hit.Collider;
             float compression = length - hit.Distance;
             w.Compression = compression;
-            float speed = (compression - w.LastCompression) / dt;
-            float force = w.Spring * MathF.Min(compression, w.SuspensionDistance) + w.Damper * speed;
-            // Past its travel the spring is on its bump stop.
-            if (compression > w.SuspensionDistance) force += (compression - w.SuspensionDistance) * w.Spring * 8f;
+            // The wheel's own speed into the spring (the body's point velocity), not a difference
+            // of compressions, so a landing from the air is damped from its first step.
+            float into = -Vector3.Dot(rb.GetPointVelocity(hit.Point), up);
+            float force = w.Spring * MathF.Min(compression, w.SuspensionDistance) + w.Damper * into;
+            // Past its travel the spring sits on its stop: the fall at that corner ends there,
+            // without a rebound.
+            if (compression > w.SuspensionDistance)
+                force = MathF.Max(force + (compression - w.SuspensionDistance) * w.Spring * 2f, rb.Mass * 0.25f * into / dt);
             force = MathF.Max(0f, force);
             w.Load = force;
-            rb.AddForceAtPosition(up * force, hit.Point);
+            rb.ApplyImpulseAtPosition(up * (force * dt), hit.Point);
         }
         return grounded;
     }
@@ -150,7 +158,7 @@ public sealed partial class VexoCarController
         // Pushing at (nearly) the height of the centre of mass keeps cornering from rolling the car.
         float h = Vector3.Dot(com - w.GroundPoint, up);
         var at = w.GroundPoint + up * (h * RollSafety + w.ForceApplicationPointDistance);
-        rb.AddForceAtPosition(f * longF + side * latF, at);
+        rb.ApplyImpulseAtPosition((f * longF + side * latF) * dt, at);
     }
 
     private void SpinWheel(VexoWheel w, RigidBody rb, Vector3 fwd, float dt)
@@ -163,7 +171,7 @@ public sealed partial class VexoCarController
         w.SpinAngle = (w.SpinAngle + omega * dt * 180f / MathF.PI) % 360f;
     }
 
-    private void AntiRoll(RigidBody rb, Vector3 up)
+    private void AntiRoll(RigidBody rb, Vector3 up, float dt)
     {
         if (Wheels.Count < 4) return;
         Bar(Wheels[0], Wheels[1], AntiRollFrontHorizontal);
@@ -172,8 +180,8 @@ public sealed partial class VexoCarController
         void Bar(VexoWheel left, VexoWheel right, float stiffness)
         {
             float force = (left.Compression - right.Compression) * stiffness;
-            if (left.IsGrounded) rb.AddForceAtPosition(up * force, left.GroundPoint);
-            if (right.IsGrounded) rb.AddForceAtPosition(up * -force, right.GroundPoint);
+            if (left.IsGrounded) rb.ApplyImpulseAtPosition(up * (force * dt), left.GroundPoint);
+            if (right.IsGrounded) rb.ApplyImpulseAtPosition(up * (-force * dt), right.GroundPoint);
         }
     }
 
