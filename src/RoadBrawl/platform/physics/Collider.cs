@@ -33,6 +33,12 @@ public abstract class Collider : Component
         set { _friction = value; if (OwnBody != null) OwnBody.Friction = value; }
     }
 
+    /// <summary>
+    /// A side hit (contact normal within 45 degrees of level) pushes only level: cars bumping
+    /// barriers and each other are shoved aside, never thrown up. Floor contacts are untouched.
+    /// </summary>
+    public bool LevelSideContacts { get; set; }
+
     /// <summary>The body this collider is part of, or null for a fixed collider of its own.</summary>
     public RigidBody? AttachedRigidBody { get; internal set; }
 

@@ -20,12 +20,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Seen by the narrow phase: a pair with a trigger is noted and then let through untouched.</summary>
-    private bool NoteContact(RigidBodyShape a, RigidBodyShape b)
+    private bool NoteContact(RigidBodyShape a, RigidBodyShape b, ref JVector normal)
     {
         var ca = OwnerOf(a);
         var cb = OwnerOf(b);
         if (ca == null || cb == null) return true;
-        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        if (!ca.IsTrigger && !cb.IsTrigger)
+        {
+            if ((ca.LevelSideContacts || cb.LevelSideContacts) && MathF.Abs(normal.Y) < 0.7071f)
+            {
+                var level = new JVector(normal.X, 0, normal.Z);
+                float len = level.Length();
+                if (len > 1e-6f) normal = level * (1f / len);
+            }
+            return true;
+        }
         if (ca.IsTrigger) AddTouch(ca, cb);
         if (cb.IsTrigger) AddTouch(cb, ca);
         return false;
@@ -78,6 +87,6 @@ public sealed partial class PhysicsWorld
     private sealed class TriggerFilter(PhysicsWorld owner) : INarrowPhaseFilter
     {
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
-            ref JVector normal, ref float penetration) => owner.NoteContact(shapeA, shapeB);
+            ref JVector normal, ref float penetration) => owner.NoteContact(shapeA, shapeB, ref normal);
     }
 }

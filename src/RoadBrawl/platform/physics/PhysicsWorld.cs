@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0, -9.81f, 0),
             SubstepCount = 1,
             SolverIterations = (8, 4),
+            // Sweeps only for bodies that move a good part of their size in one step.
+            CcdVelocityThreshold = 0.3f,
+            CcdIterations = 2,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         _loop.FixedStepped += Step;

@@ -61,6 +61,10 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Sweeps fast motion so a quick body cannot pass through a thin barrier between two steps.</summary>
+    public bool ContinuousCollision { get => _ccd; set { _ccd = value; if (Body != null) Body.EnableCcd = value; } }
+    private bool _ccd;
+
     /// <summary>Scales the turning resistance per body axis (above 1: harder to roll, pitch or yaw).</summary>
     public Vector3 InertiaScale { get => _inertiaScale; set { _inertiaScale = value; UpdateMass(); } }
 
@@ -178,6 +182,7 @@ public sealed class RigidBody : Component
         Body.Friction = MathF.Max(0f, _friction);
         Body.Restitution = Math.Clamp(_restitution, 0f, 1f);
         Body.AffectedByGravity = _useGravity;
+        Body.EnableCcd = _ccd;
     }
 
     internal void UpdateMass()

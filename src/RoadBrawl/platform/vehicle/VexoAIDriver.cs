@@ -45,6 +45,9 @@ public sealed class VexoAIDriver : Component
     private float _reverseTime;
     private float _reverseSteer;
     private Func<Collider, bool>? _rayFilter;
+
+    /// <summary>Which of the three steps this driver casts its fan on (spread the drivers over them).</summary>
+    public int rayPhase { get => _rayStep % RayEvery; set => _rayStep = ((value % RayEvery) + RayEvery) % RayEvery; }
     private RigidBody? _ownBody;
 
     protected internal override void Awake()
@@ -181,6 +184,20 @@ public sealed class VexoAIDriver : Component
     private float Avoid(float steer, ref float throttle, float speedMs)
     {
         if (raycastCount <= 0 || raycastLength <= 0) return steer;
+        // The fan is cast every third step (drivers take turns); in between the last look holds.
+        if (_rayStep++ % RayEvery != 0) return Math.Clamp(steer + _lastAvoid, -1f, 1f);
+        float before = steer;
+        steer = CastFan(steer, ref throttle);
+        _lastAvoid = steer - before;
+        return steer;
+    }
+
+    private const int RayEvery = 3;
+    private int _rayStep;
+    private float _lastAvoid;
+
+    private float CastFan(float steer, ref float throttle)
+    {
         var tr = Transform;
         var origin = tr.TransformPoint(new Vector3(0, 0.6f, 2.1f));
         float push = 0f, leftFree = 0f, rightFree = 0f;

@@ -124,6 +124,7 @@ public sealed partial class VexoCarController : Component
         Rigidbody.Friction = 0.05f;
         Rigidbody.LinearDamping = 0.0002f;
         Rigidbody.AngularDamping = 0.03f;
+        Rigidbody.ContinuousCollision = true;
         Rigidbody.CollisionEntered += OnCollision;
         var comObj = Transform.Find("COM")?.GameObject ?? new SceneObject("COM", false, GameObject.Scene);
         comObj.Transform.SetParent(Transform, false);
@@ -162,6 +163,20 @@ public sealed partial class VexoCarController : Component
         Wheels.Add(new VexoWheel("FR", new Vector3(halfTrack, y, frontZ), true, false) { Radius = radius });
         Wheels.Add(new VexoWheel("RL", new Vector3(-halfTrack, y, rearZ), false, true) { Radius = radius });
         Wheels.Add(new VexoWheel("RR", new Vector3(halfTrack, y, rearZ), false, false) { Radius = radius });
+    }
+
+    /// <summary>Four wheels at the given centres (front left, front right, rear left, rear right; car space, standing on y = 0).</summary>
+    public void SetWheels(IReadOnlyList<Vector3> centres, float radius)
+    {
+        if (centres.Count < 4) { SetStandardWheels(0.78f, 1.32f, -1.28f, radius); return; }
+        Wheels.Clear();
+        string[] names = { "FL", "FR", "RL", "RR" };
+        for (int i = 0; i < 4; i++)
+        {
+            // Fully extended the wheel bottom hangs a little under the car's origin, so it sits on it.
+            var c = centres[i] with { Y = radius - 0.06f };
+            Wheels.Add(new VexoWheel(names[i], c, i < 2, i % 2 == 0) { Radius = radius });
+        }
     }
 
     /// <summary>Gives a wheel its model node; the node's rest turn is kept under the spin and steer.</summary>

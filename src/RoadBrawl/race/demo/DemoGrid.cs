@@ -10,10 +10,11 @@ namespace RoadBrawl.Race.Demo;
 /// </summary>
 public static class DemoGrid
 {
-    public static List<Transform> Slots(SceneObject road, RoadSurface surface)
+    public static List<Transform> Slots(SceneObject road, RoadSurface surface, out SceneObject? battleScene)
     {
+        battleScene = null;
         var start = road.Transform.Find("StartPos");
-        var battle = Platform.Assets.AssetStore.Current.LoadTemplate("BattleScene")?.Clone();
+        var battle = Platform.Assets.AssetStore.Current.LoadTemplate(BattleSceneBuilder.TemplatePath)?.Clone();
         if (battle != null && start != null)
         {
             battle.Transform.Position = start.Position;
@@ -23,7 +24,7 @@ public static class DemoGrid
             var ai = battle.Transform.Find("AIPoints");
             if (ai != null) slots.AddRange(ai.Children);
             if (player != null) slots.Add(player);
-            if (slots.Count >= DemoRace.CarCount) return slots;
+            if (slots.Count >= DemoRace.CarCount) { battleScene = battle; return slots; }
             SceneObject.Destroy(battle);
         }
         return OwnGrid(surface, start);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using RoadBrawl.Platform;
+using RoadBrawl.Platform.Assets;
 using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Vehicle;
+using RoadBrawl.Race.Cars;
 using RoadBrawl.Race.Road;
 
 namespace RoadBrawl.Race.Demo;
@@ -56,20 +58,29 @@ public sealed class DemoRace : Component
 
     private static SceneObject DefaultRoad(string map)
     {
-        var template = Platform.Assets.AssetStore.Current.LoadTemplate("Road/" + map);
+        var template = AssetStore.Current.LoadTemplate(RoadTemplates.Folder + map);
         return template?.Clone() ?? DemoTrack.Build(map);
+    }
+
+    /// <summary>Roads, the race scene and cars are generated templates; a bare engine has them registered here.</summary>
+    private static void EnsureTemplates()
+    {
+        if (AssetStore.Current.LoadTemplate(BattleSceneBuilder.TemplatePath) != null) return;
+        RoadTemplates.RegisterAll();
+        CarTemplates.RegisterAll();
     }
 
     private void Setup(string map)
     {
         MapName = map;
+        EnsureTemplates();
         var road = RoadSource(map);
         Surface = road.GetComponentInChildren<RoadSurface>() ?? road.AddComponent<RoadSurface>();
         AddRoadPhysics(Surface);
         Container = new SceneObject("Waypoints Container").AddComponent<VexoWaypointContainer>();
         foreach (var wp in Surface.Waypoints) Container.Add(wp.Position, wp.Radius);
 
-        var slots = DemoGrid.Slots(road, Surface);
+        var slots = DemoGrid.Slots(road, Surface, out var battle);
         var order = Enumerable.Range(0, CarCount).ToList();
         for (int i = order.Count - 1; i > 0; i--) { int j = GameRandom.Range(0, i + 1); (order[i], order[j]) = (order[j], order[i]); }
         for (int i = 0; i < CarCount; i++)
@@ -83,15 +94,17 @@ public sealed class DemoRace : Component
         var start = Waypoints.Count > 0 ? Waypoints[0].Transform.Position : Vector3.Zero;
         Ranking.AddRange(Racers.OrderBy(r => Vector3.DistanceSquared(r.CarObject.Transform.Position, start)).ThenBy(r => r.Slot));
 
-        var cam = new SceneObject("Vexo_Camera");
-        var camera = cam.AddComponent<Camera>();
+        // The race scene's own camera when there is one; its sky and fog follow the road.
+        var cam = battle?.Transform.Find("MainCameraPoint/Vexo_Camera")?.GameObject ?? new SceneObject("Vexo_Camera");
+        var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 900f;
-        camera.Background = Color.FromRgb(0x8FD3FF);
+        var look = road.GetComponentInChildren<RoadAtmosphere>();
+        camera.Background = look?.SkyColor ?? Color.FromRgb(0x8FD3FF);
         camera.FogEnabled = true;
-        camera.FogColor = Color.FromRgb(0x8FD3FF);
-        camera.FogStart = 120f;
-        camera.FogEnd = 600f;
+        camera.FogColor = look?.FogColor ?? Color.FromRgb(0x8FD3FF);
+        camera.FogStart = look?.FogStart ?? 120f;
+        camera.FogEnd = look?.FogEnd ?? 600f;
         ChaseCamera = cam.AddComponent<VexoCamera>();
         ChaseCamera.SetTarget(Racers[0].CarObject.Transform);
         ChaseCamera.ResetCamera();

@@ -14,11 +14,7 @@ public static class DemoRaceRunner
         var race = DemoRace.Create(map, seed);
         var clock = Stopwatch.StartNew();
         int guard = (int)((DemoRace.TimeLimit + DemoRace.CountDownSeconds + 5f) / FrameSeconds);
-        for (int i = 0; i < guard && !race.Over; i++)
-        {
-            Engine.Loop.Frame(FrameSeconds);
-            if (Environment.GetEnvironmentVariable("RB_TRACE") != null && i % 600 == 0) Console.Error.WriteLine($"frame {i} at {clock.Elapsed.TotalMilliseconds:F0} ms");
-        }
+        for (int i = 0; i < guard && !race.Over; i++) Engine.Loop.Frame(FrameSeconds);
         return (race, clock.Elapsed);
     }
 
