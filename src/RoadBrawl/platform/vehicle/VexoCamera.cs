@@ -12,8 +12,8 @@ namespace RoadBrawl.Platform.Vehicle;
 /// </summary>
 public sealed class VexoCamera : Component
 {
-    public float distance = 7f;
-    public float height = 2.6f;
+    public float distance = 8.5f;
+    public float height = 3.2f;
     public float lookHeight = 0.6f;
 
     /// <summary>How quickly the camera catches up (per second): position and turn.</summary>
