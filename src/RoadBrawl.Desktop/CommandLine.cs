@@ -12,6 +12,7 @@ public sealed class CommandLine
     public string? ScriptFile { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public string? DemoRace { get; private set; }
 
     public const string Usage = """
         Usage: RoadBrawl.Desktop [options]
@@ -21,6 +22,8 @@ public sealed class CommandLine
           --data-dir DIR      keep the save store in DIR instead of the user's data folder
           --script FILE       play a scenario script once the main menu is up (see README)
           --screenshot FILE   write the last frame to FILE as PNG (window only)
+          --demo-race MAP     watch eight computer cars race the road of MAP instead of the game;
+                              with --headless it runs to the end and prints the finishing order
           --help              show this text
         """;
 
@@ -65,6 +68,15 @@ public sealed class CommandLine
                     o.ScriptFile = Value();
                     if (o.ScriptFile == null) { error = "--script needs a file"; return null; }
                     if (!File.Exists(o.ScriptFile)) { error = $"--script: no file {o.ScriptFile}"; return null; }
+                    break;
+                case "--demo-race":
+                    o.DemoRace = Value();
+                    if (o.DemoRace == null) { error = "--demo-race needs a map name"; return null; }
+                    if (!Race.Demo.DemoRace.IsMap(o.DemoRace))
+                    {
+                        error = $"--demo-race: unknown map {o.DemoRace} (maps: {string.Join(", ", Race.Demo.DemoRace.MapNames)})";
+                        return null;
+                    }
                     break;
                 case "--screenshot":
                     o.Screenshot = Value();

@@ -23,6 +23,8 @@ public static class Program
             return 0;
         }
 
+        if (options.DemoRace != null) return DemoRaceHost.Run(options);
+
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
         {

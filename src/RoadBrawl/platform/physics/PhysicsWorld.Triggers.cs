@@ -1,0 +1,92 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using RoadBrawl.Platform.SceneGraph;
+
+namespace RoadBrawl.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Lists keep the callbacks in a repeatable order; the sets only answer "seen already?".
+    private List<(Collider Trigger, Collider Other)> _touching = new();
+    private List<(Collider Trigger, Collider Other)> _touchingNow = new();
+    private readonly HashSet<(Collider, Collider)> _touchingSet = new();
+    private readonly HashSet<(Collider, Collider)> _touchingNowSet = new();
+
+    private void BeginTriggerStep()
+    {
+        _touchingNow.Clear();
+        _touchingNowSet.Clear();
+    }
+
+    /// <summary>Seen by the narrow phase: a pair with a trigger is noted and then let through untouched.</summary>
+    private bool NoteContact(RigidBodyShape a, RigidBodyShape b, ref JVector normal)
+    {
+        var ca = OwnerOf(a);
+        var cb = OwnerOf(b);
+        if (ca == null || cb == null) return true;
+        if (!ca.IsTrigger && !cb.IsTrigger)
+        {
+            if ((ca.LevelSideContacts || cb.LevelSideContacts) && MathF.Abs(normal.Y) < 0.7071f)
+            {
+                var level = new JVector(normal.X, 0, normal.Z);
+                float len = level.Length();
+                if (len > 1e-6f) normal = level * (1f / len);
+            }
+            return true;
+        }
+        if (ca.IsTrigger) AddTouch(ca, cb);
+        if (cb.IsTrigger) AddTouch(cb, ca);
+        return false;
+    }
+
+    private void AddTouch(Collider trigger, Collider other)
+    {
+        if (trigger == other || (other.IsTrigger && other.AttachedRigidBody == null && trigger.AttachedRigidBody == null)) return;
+        if (_touchingNowSet.Add((trigger, other))) _touchingNow.Add((trigger, other));
+    }
+
+    private void EndTriggerStep()
+    {
+        var entered = new List<(Collider, Collider)>();
+        var exited = new List<(Collider, Collider)>();
+        foreach (var pair in _touchingNow) if (!_touchingSet.Contains(pair)) entered.Add(pair);
+        foreach (var pair in _touching) if (!_touchingNowSet.Contains(pair)) exited.Add(pair);
+        (_touching, _touchingNow) = (_touchingNow, _touching);
+        _touchingSet.Clear();
+        foreach (var pair in _touching) _touchingSet.Add(pair);
+        foreach (var (t, o) in exited) Notify(t, o, false);
+        foreach (var (t, o) in entered) Notify(t, o, true);
+    }
+
+    private void ForgetTriggerPairs(Collider c)
+    {
+        _touching.RemoveAll(p => p.Trigger == c || p.Other == c);
+        _touchingSet.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    private static void Notify(Collider trigger, Collider other, bool enter)
+    {
+        if (trigger.IsDestroyed || other.IsDestroyed) return;
+        if (enter) trigger.RaiseEntered(other); else trigger.RaiseExited(other);
+        Tell(trigger.GameObject, other, enter);
+        Tell(other.GameObject, trigger, enter);
+        var body = other.AttachedRigidBody;
+        if (body != null && body.GameObject != other.GameObject) Tell(body.GameObject, trigger, enter);
+    }
+
+    private static void Tell(SceneObject obj, Collider about, bool enter)
+    {
+        foreach (var h in obj.GetComponents<ITriggerHandler>())
+        {
+            if (h is Component { IsActiveAndEnabled: false }) continue;
+            if (enter) h.OnTriggerEnter(about); else h.OnTriggerExit(about);
+        }
+    }
+
+    private sealed class TriggerFilter(PhysicsWorld owner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration) => owner.NoteContact(shapeA, shapeB, ref normal);
+    }
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.SceneGraph;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace RoadBrawl.Platform.Physics;
+
+/// <summary>
+/// The physics world of the running game: one fixed step per game fixed step, on one thread, in
+/// the solver's repeatable mode. It is made on first use for the current game loop (a new one after
+/// every engine reset) and stepped by the loop after the components' FixedUpdate.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private static PhysicsWorld? _current;
+
+    private readonly GameLoop _loop;
+    private readonly World _world;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _fixedColliders = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CollisionInfo> _pendingCollisions = new();
+
+    private PhysicsWorld(GameLoop loop)
+    {
+        _loop = loop;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Sleep is on only so fixed bodies can rest out of the broad phase; moving bodies never sleep.
+            AllowDeactivation = true,
+            Gravity = new JVector(0, -9.81f, 0),
+            SubstepCount = 1,
+            SolverIterations = (8, 4),
+            // Sweeps only for bodies that move a good part of their size in one step.
+            CcdVelocityThreshold = 0.3f,
+            CcdIterations = 2,
+        };
+        _world.NarrowPhaseFilter = new TriggerFilter(this);
+        _loop.FixedStepped += Step;
+    }
+
+    /// <summary>The world of the current game loop, made when first asked for.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            if (_current == null || _current._loop != Engine.Loop)
+            {
+                _current?.Dispose();
+                _current = new PhysicsWorld(Engine.Loop);
+            }
+            return _current;
+        }
+    }
+
+    /// <summary>Whether the current loop already has a world (so leaving it alone needs none made).</summary>
+    public static bool HasWorld => _current != null && _current._loop == Engine.Loop;
+
+    public Vector3 Gravity { get => _world.Gravity; set => _world.Gravity = value; }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>The solver's own timings of its last step, by phase (for benchmarks).</summary>
+    public string Timings
+    {
+        get
+        {
+            var t = _world.DebugTimings;
+            var names = Enum.GetNames(typeof(World.Timings));
+            var parts = new List<string>();
+            for (int i = 0; i < t.Length && i < names.Length; i++) parts.Add(FormattableString.Invariant($"{names[i]} {t[i]:F3}"));
+            var tt = _world.DynamicTree.DebugTimings;
+            var tnames = Enum.GetNames(typeof(DynamicTree.Timings));
+            for (int i = 0; i < tt.Length && i < tnames.Length; i++) parts.Add(FormattableString.Invariant($"tree.{tnames[i]} {tt[i]:F3}"));
+            int active = 0;
+            foreach (var p in _world.DynamicTree.Proxies) if (_world.DynamicTree.IsActive(p)) active++;
+            parts.Add($"active {active}, proxies {_world.DynamicTree.Proxies.Count}, updated {_world.DynamicTree.UpdatedProxyCount}, optimize {_world.DynamicTree.EnableAutomaticOptimization}/{_world.DynamicTree.AutomaticOptimizationBudget}");
+            return string.Join(", ", parts);
+        }
+    }
+
+    /// <summary>Moves the world on by <paramref name="dt"/> seconds (the loop calls it every fixed step).</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0) return;
+        for (int i = 0; i < _bodies.Count; i++) PushPose(_bodies[i], dt);
+        for (int i = 0; i < _fixedColliders.Count; i++) PushFixedPose(_fixedColliders[i]);
+        BeginTriggerStep();
+        _world.Step(dt, false);
+        StepCount++;
+        for (int i = 0; i < _bodies.Count; i++) PullPose(_bodies[i]);
+        EndTriggerStep();
+        DispatchCollisions();
+    }
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.Body != null) return;
+        var body = _world.CreateRigidBody();
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.Tag = rb;
+        rb.Body = body;
+        _bodies.Add(rb);
+        rb.ApplyMaterial();
+        rb.ApplyMotion();
+        rb.UpdateMass();
+        var pos = rb.Transform.Position;
+        var rot = rb.Transform.Rotation;
+        body.Position = pos + Vector3.Transform(rb.CenterOfMass, rot);
+        body.Orientation = rot;
+        rb.WrittenPosition = pos;
+        rb.WrittenRotation = rot;
+        body.BeginCollide += arbiter => OnBeginCollide(rb, arbiter);
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.IsActiveAndEnabled && FindBody(c) == rb) Attach(c);
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var c in rb.Colliders.ToArray()) DropShapes(c);
+        rb.Colliders.Clear();
+        _world.Remove(rb.Body);
+        rb.Body = null;
+        _bodies.Remove(rb);
+    }
+
+    /// <summary>Gives the collider its shapes: in its body, or as a fixed body of its own.</summary>
+    internal void Attach(Collider c)
+    {
+        Detach(c);
+        var rb = c.CanAttachToBody ? FindBody(c) : null;
+        if (rb != null)
+        {
+            if (rb.Body == null) return; // the body attaches its colliders when it comes up
+            var bodyTr = rb.Transform;
+            var offset = bodyTr.InverseTransformPoint(c.Transform.Position) - rb.CenterOfMass;
+            var rot = Quaternion.Inverse(bodyTr.Rotation) * c.Transform.Rotation;
+            var scale = Divide(c.Transform.LossyScale, bodyTr.LossyScale);
+            AddShapes(c, rb.Body, c.CreateShapes(offset, rot, scale));
+            c.AttachedRigidBody = rb;
+            rb.Colliders.Add(c);
+            rb.UpdateMass();
+            return;
+        }
+        var body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.Friction = c.Friction;
+        c.OwnBody = body;
+        c.OwnBodyPosition = c.Transform.Position;
+        c.OwnBodyRotation = c.Transform.Rotation;
+        body.Position = c.OwnBodyPosition;
+        body.Orientation = c.OwnBodyRotation;
+        AddShapes(c, body, c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
+        // Made static once its shapes are in, so they sleep in the broad phase instead of being
+        // updated and paired every step.
+        body.MotionType = MotionType.Static;
+        body.SetActivationState(false);
+        _fixedColliders.Add(c);
+    }
+
+    internal void Detach(Collider c)
+    {
+        DropShapes(c);
+        if (c.AttachedRigidBody != null)
+        {
+            var rb = c.AttachedRigidBody;
+            rb.Colliders.Remove(c);
+            c.AttachedRigidBody = null;
+            rb.UpdateMass();
+        }
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+            _fixedColliders.Remove(c);
+        }
+        ForgetTriggerPairs(c);
+    }
+
+    internal void RebuildShapes(RigidBody rb)
+    {
+        foreach (var c in rb.Colliders.ToArray()) Attach(c);
+    }
+
+    private void AddShapes(Collider c, JBody body, IEnumerable<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(s);
+            _shapeOwners[s] = c;
+        }
+    }
+
+    private void DropShapes(Collider c)
+    {
+        if (c.Shapes.Count == 0) return;
+        var body = c.Shapes[0].RigidBody;
+        foreach (var s in c.Shapes)
+        {
+            _shapeOwners.Remove(s);
+            if (body != null && s.RigidBody == body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.Shapes.Clear();
+    }
+
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<RigidBody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape);
+
+    private static Vector3 Divide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+
+    /// <summary>Code or a tween moved the object: the body goes there (kinematic bodies move there with a velocity).</summary>
+    private static void PushPose(RigidBody rb, float dt)
+    {
+        var body = rb.Body!;
+        var tr = rb.Transform;
+        var pos = tr.Position;
+        var rot = tr.Rotation;
+        if (pos == rb.WrittenPosition && rot == rb.WrittenRotation)
+        {
+            if (rb.BodyType == RigidBodyType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        var target = pos + Vector3.Transform(rb.CenterOfMass, rot);
+        var move = target - (Vector3)body.Position;
+        if (rb.BodyType == RigidBodyType.Kinematic && move.Length() < 2f)
+        {
+            // Small moves carry a velocity, so a kinematic body pushes what it drives into.
+            body.Velocity = move / dt;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.Position = target;
+            if (rb.BodyType == RigidBodyType.Kinematic) body.Velocity = JVector.Zero;
+        }
+        body.Orientation = rot;
+        rb.WrittenPosition = pos;
+        rb.WrittenRotation = rot;
+    }
+
+    private static void PushFixedPose(Collider c)
+    {
+        var tr = c.Transform;
+        var pos = tr.Position;
+        var rot = tr.Rotation;
+        if (pos == c.OwnBodyPosition && rot == c.OwnBodyRotation) return;
+        c.OwnBodyPosition = pos;
+        c.OwnBodyRotation = rot;
+        c.OwnBody!.Position = pos;
+        c.OwnBody.Orientation = rot;
+        c.OwnBody.SetActivationState(false);
+    }
+
+    private static void PullPose(RigidBody rb)
+    {
+        if (rb.BodyType != RigidBodyType.Dynamic) return;
+        var body = rb.Body!;
+        Quaternion rot = body.Orientation;
+        var pos = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rot);
+        var tr = rb.Transform;
+        tr.Position = pos;
+        tr.Rotation = rot;
+        // Read back what the transform holds, so rounding under a parent is not taken for a move.
+        rb.WrittenPosition = tr.Position;
+        rb.WrittenRotation = tr.Rotation;
+    }
+
+    private void OnBeginCollide(RigidBody rb, Arbiter arbiter)
+    {
+        var other = arbiter.Body1 == rb.Body ? arbiter.Body2 : arbiter.Body1;
+        var otherRb = other.Tag as RigidBody;
+        var otherCollider = other.Tag as Collider;
+        float speed = ((Vector3)(rb.Body!.Velocity - other.Velocity)).Length();
+        _pendingCollisions.Add(new CollisionInfo(rb, otherRb, otherCollider, speed));
+    }
+
+    private void DispatchCollisions()
+    {
+        if (_pendingCollisions.Count == 0) return;
+        var list = _pendingCollisions.ToArray();
+        _pendingCollisions.Clear();
+        foreach (var info in list)
+            if (info.Body.Body != null) info.Body.RaiseCollision(info);
+    }
+
+    public void Dispose()
+    {
+        _loop.FixedStepped -= Step;
+        foreach (var rb in _bodies) { rb.Body = null; rb.Colliders.Clear(); }
+        foreach (var c in _fixedColliders) c.OwnBody = null;
+        foreach (var c in _shapeOwners.Values) { c.Shapes.Clear(); c.AttachedRigidBody = null; }
+        _bodies.Clear();
+        _fixedColliders.Clear();
+        _shapeOwners.Clear();
+        _world.Dispose();
+        if (_current == this) _current = null;
+    }
+}
