@@ -13,12 +13,16 @@ namespace RoadBrawl.Race.Road;
 /// </summary>
 public static class RoadBuilder
 {
-    /// <summary>Height of the barriers' collision faces above the road edge; taller than they look so nothing hops over.</summary>
-    public const float WallHeight = 3f;
+    /// <summary>
+    /// Height of the barriers' collision faces above the road edge; far taller than they look, so a car
+    /// thrown up in a pile-up falls back onto the road instead of landing on the barrier and off the far side.
+    /// </summary>
+    public const float WallHeight = 8f;
     public const float WallThickness = 0.6f;
     public const float WallFooting = 0.5f;
     public const float KerbWidth = 1.1f;
-    public const float RampLength = 14f;
+    /// <summary>Long enough that a car at full speed rides up the kicker on its springs instead of grounding its body on it.</summary>
+    public const float RampLength = 24f;
     public const float RampHeight = 1.2f;
 
     public static SceneObject Build(RoadDefinition def)

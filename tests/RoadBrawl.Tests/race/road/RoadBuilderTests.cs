@@ -119,9 +119,12 @@ public class RoadBuilderTests
     {
         var (road, _, _, _) = Load(map);
         var look = road.GetComponent<RoadAtmosphere>()!;
-        // 60 to 90 s at a mid-range car's 55 to 70 km/h on average; the tutorial 45 to 60 s.
-        if (map == "Tutorial") Assert.InRange(look.RaceLength, 700f, 1000f);
-        else Assert.InRange(look.RaceLength, 1000f, 1600f);
+        // Demo races average about 95 km/h over a race (slower on the city corners, faster over the
+        // dunes): 60 to 90 s at that pace, the tutorial 45 to 60 s.
+        const float averageSpeed = 95f / 3.6f;
+        float seconds = look.RaceLength / averageSpeed;
+        if (map == "Tutorial") Assert.InRange(seconds, 45f, 60f);
+        else Assert.InRange(seconds, 60f, 90f);
         Assert.Equal(look.Closed ? look.Laps * look.LapLength : look.RaceLength, look.RaceLength, 0.5f);
     }
 
