@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdIterations = 2,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        InstallSweepFilter();
         _loop.FixedStepped += Step;
     }
 

@@ -124,6 +124,7 @@ public sealed class DemoRace : Component
         drive.Transform.SetParent(physics.Transform, false);
         var dc = drive.AddComponent<MeshCollider>();
         dc.Friction = 0.6f;
+        dc.IsGround = true;
         dc.SetMesh(s.DriveVertices, s.DriveTriangles);
         var walls = new SceneObject("Walls");
         walls.Transform.SetParent(physics.Transform, false);
