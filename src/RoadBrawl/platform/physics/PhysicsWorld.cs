@@ -300,13 +300,20 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingCollisions.Add(new CollisionInfo(rb, otherRb, otherCollider, speed));
     }
 
+    private List<CollisionInfo>? _dispatching = new();
+
     private void DispatchCollisions()
     {
         if (_pendingCollisions.Count == 0) return;
-        var list = _pendingCollisions.ToArray();
+        // A reused list, taken while in use: a handler may cause new collisions to be noted.
+        var list = _dispatching ?? new();
+        _dispatching = null;
+        list.AddRange(_pendingCollisions);
         _pendingCollisions.Clear();
         foreach (var info in list)
             if (info.Body.Body != null) info.Body.RaiseCollision(info);
+        list.Clear();
+        _dispatching = list;
     }
 
     public void Dispose()
