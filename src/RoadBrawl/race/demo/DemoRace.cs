@@ -43,7 +43,8 @@ public sealed class DemoRace : Component
     public bool AllFinished => Racers.Count > 0 && Racers.TrueForAll(r => r.Finished);
     public bool Over => AllFinished || RaceTime >= TimeLimit;
 
-    private readonly List<int> _reserved = new();
+    // Room for every car from the start, so a recovery mid-race allocates nothing.
+    private readonly List<int> _reserved = new(CarCount);
 
     public static bool IsMap(string name) => Array.IndexOf(MapNames, name) >= 0;
 
