@@ -225,7 +225,9 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
-    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape);
+    /// <summary>The collider a shape belongs to. A fixed collider is the tag of its own body (asked for often: by every ray and contact).</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag as Collider ?? _shapeOwners.GetValueOrDefault(shape);
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
