@@ -7,7 +7,7 @@ using RoadBrawl.Platform.Storage;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Race.Demo;
 
-// Usage: PhysicsBench [MAP] [SEED] [STEPS]
+// Usage: PhysicsBench [MAP] [SEED] [STEPS] [--watched] [--no-rays]
 // Runs a demo race of eight cars with the game loop's phases timed apart: the cars' fixed-step
 // work (wheels, engine, AI) and the physics world step, then a whole headless race for the
 // speed against real time.
@@ -23,13 +23,17 @@ Console.WriteLine(FormattableString.Invariant(
     $"headless race: {simulated:F1} s simulated in {elapsed.TotalSeconds:F2} s = {simulated / elapsed.TotalSeconds:F0}x real time, all finished {full.AllFinished}"));
 
 Engine.Reset(new PreferenceStore());
-var race = DemoRace.Create(map, seed);
+// Timed as the headless race runs it (unwatched), or with the drawing-only parts with --watched.
+var race = DemoRace.Create(map, seed, watched: args.Contains("--watched"));
 var scene = Scene.Current;
 var world = PhysicsWorld.Current;
 if (args.Contains("--no-rays")) foreach (var r in race.Racers) if (r.Ai != null) r.Ai.raycastCount = 0;
 // Warm up (JIT) on the countdown and the first seconds, unmeasured.
 for (int i = 0; i < 600; i++) Engine.Loop.Frame(Time.FixedStep);
 
+long gcBefore = GC.CollectionCount(0);
+long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+long physicsAlloc = 0;
 var fixedWork = new Stopwatch();
 var worldStep = new Stopwatch();
 var frame = new Stopwatch();
@@ -37,16 +41,21 @@ int done = 0;
 for (int i = 0; i < steps && !race.Over; i++, done++)
 {
     frame.Start();
+    long a0 = GC.GetAllocatedBytesForCurrentThread();
     fixedWork.Start();
     scene.RunFixedUpdate();
     fixedWork.Stop();
     worldStep.Start();
     world.Step(Time.FixedStep);
     worldStep.Stop();
+    physicsAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
     scene.RunUpdate();
     scene.RunLateUpdate();
     frame.Stop();
 }
+long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+Console.WriteLine(FormattableString.Invariant(
+    $"allocated per step: physics {physicsAlloc / Math.Max(1, done)} bytes, whole step {allocated / Math.Max(1, done)} bytes; gen0 collections {GC.CollectionCount(0) - gcBefore}"));
 var jt = world.Timings;
 Console.WriteLine("world timings (ms, last step): " + jt);
 double per(Stopwatch s) => s.Elapsed.TotalMilliseconds / Math.Max(1, done);

@@ -39,6 +39,12 @@ public abstract class Collider : Component
     /// </summary>
     public bool LevelSideContacts { get; set; }
 
+    /// <summary>
+    /// Ground that bodies ride on (a road under ray-cast wheels): an upright, calm swept body does
+    /// not sweep against it, a tilted, tumbling or fast-falling one still does.
+    /// </summary>
+    public bool IsGround { get; set; }
+
     /// <summary>The body this collider is part of, or null for a fixed collider of its own.</summary>
     public RigidBody? AttachedRigidBody { get; internal set; }
 

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private Func<Collider, bool>? _rayFilter;
     private bool _rayHitsTriggers;
     private DynamicTree.RayCastFilterPre? _rayPre;
+    private int _rayCandidates;
 
     /// <summary>
     /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>.
@@ -26,11 +27,12 @@ public sealed partial class PhysicsWorld
         _rayHitsTriggers = hitTriggers;
         _rayPre ??= PreFilter;
         JVector o = origin, d = dir;
+        _rayCandidates = 0;
         bool found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
-        if (!found)
+        if (!found && _rayCandidates > 0)
         {
             // A ray exactly along an edge shared by two triangles can slip between them; one a hair
-            // to the side catches it.
+            // to the side catches it. A ray that met no shape's bounds at all has nothing to slip past.
             JVector nudged = origin + EdgeNudge(dir);
             found = _world.DynamicTree.RayCast(nudged, d, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
         }
@@ -56,7 +58,9 @@ public sealed partial class PhysicsWorld
         var c = OwnerOf(shape);
         if (c == null || !c.IsActiveAndEnabled) return false;
         if (c.IsTrigger && !_rayHitsTriggers) return false;
-        return _rayFilter == null || _rayFilter(c);
+        if (_rayFilter != null && !_rayFilter(c)) return false;
+        _rayCandidates++;
+        return true;
     }
 
     /// <summary>Colliders whose bounds overlap a box around <paramref name="center"/> (a broad-phase query).</summary>

@@ -46,10 +46,17 @@ public sealed partial class PhysicsWorld
         if (_touchingNowSet.Add((trigger, other))) _touchingNow.Add((trigger, other));
     }
 
+    // Kept between steps so a step allocates nothing; a callback that steps the world again
+    // (it should not) gets lists of its own.
+    private List<(Collider, Collider)>? _entered = new();
+    private List<(Collider, Collider)>? _exited = new();
+
     private void EndTriggerStep()
     {
-        var entered = new List<(Collider, Collider)>();
-        var exited = new List<(Collider, Collider)>();
+        var entered = _entered ?? new();
+        var exited = _exited ?? new();
+        _entered = null;
+        _exited = null;
         foreach (var pair in _touchingNow) if (!_touchingSet.Contains(pair)) entered.Add(pair);
         foreach (var pair in _touching) if (!_touchingNowSet.Contains(pair)) exited.Add(pair);
         (_touching, _touchingNow) = (_touchingNow, _touching);
@@ -57,6 +64,10 @@ public sealed partial class PhysicsWorld
         foreach (var pair in _touching) _touchingSet.Add(pair);
         foreach (var (t, o) in exited) Notify(t, o, false);
         foreach (var (t, o) in entered) Notify(t, o, true);
+        entered.Clear();
+        exited.Clear();
+        _entered = entered;
+        _exited = exited;
     }
 
     private void ForgetTriggerPairs(Collider c)

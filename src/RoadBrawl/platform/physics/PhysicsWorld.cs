@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdIterations = 2,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        InstallSweepFilter();
         _loop.FixedStepped += Step;
     }
 
@@ -224,7 +225,9 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
-    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.GetValueOrDefault(shape);
+    /// <summary>The collider a shape belongs to. A fixed collider is the tag of its own body (asked for often: by every ray and contact).</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag as Collider ?? _shapeOwners.GetValueOrDefault(shape);
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
@@ -299,13 +302,20 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingCollisions.Add(new CollisionInfo(rb, otherRb, otherCollider, speed));
     }
 
+    private List<CollisionInfo>? _dispatching = new();
+
     private void DispatchCollisions()
     {
         if (_pendingCollisions.Count == 0) return;
-        var list = _pendingCollisions.ToArray();
+        // A reused list, taken while in use: a handler may cause new collisions to be noted.
+        var list = _dispatching ?? new();
+        _dispatching = null;
+        list.AddRange(_pendingCollisions);
         _pendingCollisions.Clear();
         foreach (var info in list)
             if (info.Body.Body != null) info.Body.RaiseCollision(info);
+        list.Clear();
+        _dispatching = list;
     }
 
     public void Dispose()

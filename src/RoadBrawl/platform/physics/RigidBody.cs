@@ -106,18 +106,23 @@ public sealed class RigidBody : Component
         Body.Torque += (JVector)torque;
     }
 
+    // Impulses go straight into the body's velocities: the solver's own call refreshes the body's
+    // swept bounds in the broad phase every time, and a car pushes a dozen impulses a step. The
+    // step refreshes the bounds once anyway. Locked axes have zero inverse mass there.
     public void ApplyImpulse(Vector3 impulse)
     {
         if (Body == null || _type != RigidBodyType.Dynamic) return;
-        JVector i = impulse;
-        Body.ApplyImpulse(i);
+        ref var d = ref Body.Data;
+        d.Velocity += (JVector)(impulse * (Vector3)d.InverseMassVector);
     }
 
     public void ApplyImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
         if (Body == null || _type != RigidBodyType.Dynamic) return;
-        JVector i = impulse, p = worldPoint;
-        Body.ApplyImpulse(i, p);
+        ref var d = ref Body.Data;
+        d.Velocity += (JVector)(impulse * (Vector3)d.InverseMassVector);
+        JVector turn = Vector3.Cross(worldPoint - (Vector3)d.Position, impulse);
+        d.AngularVelocity += JVector.Transform(turn, d.InverseInertiaWorld);
     }
 
     /// <summary>Velocity of the body at a world point (its own turn included).</summary>

@@ -37,7 +37,8 @@ public static class DemoCarFactory
         Color.FromRgb(0xB05CFF), Color.FromRgb(0xFF7AC8), Color.FromRgb(0xFF8A2B), Color.FromRgb(0xF2F4FF),
     };
 
-    public static DemoRacer Make(int slotNumber, Transform slot, VexoWaypointContainer waypoints)
+    /// <summary>One car on <paramref name="slot"/>; an unwatched car gets no skid marks and no turning wheel models.</summary>
+    public static DemoRacer Make(int slotNumber, Transform slot, VexoWaypointContainer waypoints, bool watched = true)
     {
         int carIndex = GameRandom.Range(1, CarDesigns.All.Length + 1);
         var template = AssetStore.Current.LoadTemplate(CarTemplates.RaceFolder + carIndex.ToString("00"));
@@ -57,7 +58,8 @@ public static class DemoCarFactory
             box.LevelSideContacts = true;
             vexo.SetWheels(info.wheelPositions, info.wheelRadius);
             var model = car.Transform.Find(CarTemplates.ModelName(info.carID));
-            for (int i = 0; i < CarModelInfo.WheelNames.Length; i++) vexo.SetWheelVisual(i, model?.Find(CarModelInfo.WheelNames[i]));
+            if (watched)
+                for (int i = 0; i < CarModelInfo.WheelNames.Length; i++) vexo.SetWheelVisual(i, model?.Find(CarModelInfo.WheelNames[i]));
             vexo.CenterOfMass = new Vector3(0, info.wheelRadius + 0.05f, 0.05f);
         }
         else
@@ -70,7 +72,7 @@ public static class DemoCarFactory
             vexo.SetStandardWheels(0.98f * ModelScale, 1.18f * ModelScale, -1.18f * ModelScale, r);
             vexo.CenterOfMass = new Vector3(0, 0.5f, 0.05f);
         }
-        car.AddComponent<VexoSkidmarkEmitter>();
+        if (watched) car.AddComponent<VexoSkidmarkEmitter>();
         int rarity = Math.Clamp(1 + (carIndex - 1) * 4 / CarDesigns.All.Length, 1, 4);
 
         // As a race sets a car up: limits by rarity, then the upgrade levels.

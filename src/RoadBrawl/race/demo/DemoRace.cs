@@ -43,15 +43,23 @@ public sealed class DemoRace : Component
     public bool AllFinished => Racers.Count > 0 && Racers.TrueForAll(r => r.Finished);
     public bool Over => AllFinished || RaceTime >= TimeLimit;
 
-    private readonly List<int> _reserved = new();
+    // Room for every car from the start, so a recovery mid-race allocates nothing.
+    private readonly List<int> _reserved = new(CarCount);
 
     public static bool IsMap(string name) => Array.IndexOf(MapNames, name) >= 0;
 
-    /// <summary>Builds the race of <paramref name="map"/> in the current scene; the seed picks the cars and the grid.</summary>
-    public static DemoRace Create(string map, int seed)
+    /// <summary>Whether the race is drawn: a race run only for its results lays no skid marks, turns no wheel models and has no chase camera.</summary>
+    public bool Watched { get; private set; } = true;
+
+    /// <summary>
+    /// Builds the race of <paramref name="map"/> in the current scene; the seed picks the cars and
+    /// the grid. The same seed gives the same race watched or not: what is left out only draws.
+    /// </summary>
+    public static DemoRace Create(string map, int seed, bool watched = true)
     {
         GameRandom.Seed(seed);
         var race = new SceneObject("DemoRace").AddComponent<DemoRace>();
+        race.Watched = watched;
         race.Setup(map);
         return race;
     }
@@ -86,7 +94,7 @@ public sealed class DemoRace : Component
         for (int i = 0; i < CarCount; i++)
         {
             var slot = slots[order[i] % slots.Count];
-            var racer = DemoCarFactory.Make(i + 1, slot, Container);
+            var racer = DemoCarFactory.Make(i + 1, slot, Container, Watched);
             racer.Car.kivo_ResetCarAction += () => racer.OnCarReset(this);
             Racers.Add(racer);
         }
@@ -94,6 +102,11 @@ public sealed class DemoRace : Component
         var start = Waypoints.Count > 0 ? Waypoints[0].Transform.Position : Vector3.Zero;
         Ranking.AddRange(Racers.OrderBy(r => Vector3.DistanceSquared(r.CarObject.Transform.Position, start)).ThenBy(r => r.Slot));
 
+        if (Watched) SetUpView(road, battle);
+    }
+
+    private void SetUpView(SceneObject road, SceneObject? battle)
+    {
         // The race scene's own camera when there is one; its sky and fog follow the road.
         var cam = battle?.Transform.Find("MainCameraPoint/Vexo_Camera")?.GameObject ?? new SceneObject("Vexo_Camera");
         var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
@@ -124,6 +137,7 @@ public sealed class DemoRace : Component
         drive.Transform.SetParent(physics.Transform, false);
         var dc = drive.AddComponent<MeshCollider>();
         dc.Friction = 0.6f;
+        dc.IsGround = true;
         dc.SetMesh(s.DriveVertices, s.DriveTriangles);
         var walls = new SceneObject("Walls");
         walls.Transform.SetParent(physics.Transform, false);

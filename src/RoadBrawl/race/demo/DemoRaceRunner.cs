@@ -8,10 +8,10 @@ public static class DemoRaceRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Steps the race in the current engine to its end; returns it with the wall-clock time spent.</summary>
+    /// <summary>Steps the race in the current engine to its end, unwatched; returns it with the wall-clock time spent.</summary>
     public static (DemoRace Race, TimeSpan Elapsed) RunToEnd(string map, int seed)
     {
-        var race = DemoRace.Create(map, seed);
+        var race = DemoRace.Create(map, seed, watched: false);
         var clock = Stopwatch.StartNew();
         int guard = (int)((DemoRace.TimeLimit + DemoRace.CountDownSeconds + 5f) / FrameSeconds);
         for (int i = 0; i < guard && !race.Over; i++) Engine.Loop.Frame(FrameSeconds);
