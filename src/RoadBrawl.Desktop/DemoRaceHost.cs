@@ -1,4 +1,7 @@
+using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.RefData;
 using RoadBrawl.Platform.Storage;
 using RoadBrawl.Race.Demo;
 
@@ -15,6 +18,7 @@ public static class DemoRaceHost
         var map = options.DemoRace!;
         int seed = options.Seed ?? 1;
         Engine.Reset(new PreferenceStore());
+        LoadTablesQuietly();
         if (options.Headless)
             return DemoRaceRunner.RunHeadless(map, seed, Console.WriteLine, Console.Error.WriteLine);
 
@@ -29,5 +33,14 @@ public static class DemoRaceHost
             maxFrames: options.Frames ?? 0,
             screenshotPath: options.Screenshot);
         return code;
+    }
+
+    /// <summary>The car table gives each model its paint; its load lines stay off the race's output.</summary>
+    private static void LoadTablesQuietly()
+    {
+        bool wasOn = Log.ToConsole;
+        Log.ToConsole = false;
+        try { CoDelegator.StartRoutine(RefDataMgr.Instance.Init()); }
+        finally { Log.ToConsole = wasOn; }
     }
 }
