@@ -1,8 +1,7 @@
-using System.Collections;
 using RoadBrawl.Platform.Audio;
-using RoadBrawl.Platform.Routines;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
@@ -69,15 +68,9 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         if (cd > 0)
         {
             inCDList.Add(name);
-            CoDelegator.StartRoutine(ReleaseAfter(name, cd));
+            MyToolMgr.DelayCallBack(() => inCDList.Remove(name), cd);
         }
         PlaySound(name);
-    }
-
-    private IEnumerator ReleaseAfter(string name, float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        inCDList.Remove(name);
     }
 
     public void SetMusicVol(float vol, bool close)

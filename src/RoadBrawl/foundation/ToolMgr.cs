@@ -71,7 +71,7 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     /// <summary>Calls back after a delay in scaled game time.</summary>
     public void DelayCallBack(Action? callBack, float delayTime) => CoDelegator.StartRoutine(Delay(callBack, delayTime));
 
-    private static IEnumerator Delay(Action? callBack, float delayTime)
+    internal static IEnumerator Delay(Action? callBack, float delayTime)
     {
         yield return new WaitForSeconds(delayTime);
         callBack?.Invoke();

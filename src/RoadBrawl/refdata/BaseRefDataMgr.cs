@@ -25,7 +25,8 @@ public abstract class BaseRefDataMgr<T> : Singleton<T> where T : class, new()
     private static void Load<K, V>(Dictionary<K, V> cacheMap) where K : notnull where V : RefBase, new()
     {
         pendings++;
-        RefDataSource.Load(D2TableMgr.TableName<V>(), (text, name) =>
+        var name = D2TableMgr.TableName<V>();
+        LocalAssetMgr.Instance.Load_RefData(name, text =>
         {
             var parsed = D2TableMgr.LoadTable(text, name, 2, 3);
             if (D2TableMgr.LoadByTable(cacheMap, parsed)) pendings--;

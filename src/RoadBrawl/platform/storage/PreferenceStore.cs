@@ -108,7 +108,8 @@ public sealed class PreferenceStore
                 fs.Write(bytes);
                 fs.Flush(true);
             }
-            if (File.Exists(FilePath) && IsReadable(FilePath)) File.Copy(FilePath, BackupPath!, true);
+            // The main file is ours: an unreadable one was moved aside when the store was opened.
+            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, true);
             File.Move(tmp, FilePath, true);
             _dirty = false;
             return true;
@@ -140,12 +141,6 @@ public sealed class PreferenceStore
             Log.Warning($"preferences backup {BackupPath} is unreadable too ({backupError})");
         }
         // Neither file could be used: a fresh start.
-    }
-
-    private static bool IsReadable(string path)
-    {
-        try { return Parse(File.ReadAllText(path), new Dictionary<string, PrefValue>()) == null; }
-        catch (IOException) { return false; }
     }
 
     private bool TryRead(string path, out string error)

@@ -15,11 +15,8 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     public override void InitMsg() => Send.RegisterMsg(SendType.LoadingProgress, OnLoadingProgress);
     public override void ClearMsg() => Send.UnregisterMsg(SendType.LoadingProgress, OnLoadingProgress);
 
-    public void OnLoadingProgress(object[] objs)
-    {
-        // The fraction is read but the cover stays as it is: loading takes well under a second.
-        _ = objs.Length > 0 && objs[0] is float ? (float)objs[0] : 0f;
-    }
+    /// <summary>The cover stays as it is whatever the fraction: loading takes well under a second.</summary>
+    public void OnLoadingProgress(object[] objs) { }
 
     protected internal override void Update()
     {

@@ -30,13 +30,7 @@ public static class MyToolMgr
     internal static int Hundredths(double value) => (int)Math.Floor(value * 100 + 1e-4);
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public static Routine DelayCallBack(Action? callback, float delay) => CoDelegator.StartRoutine(Delay(callback, delay));
-
-    private static System.Collections.IEnumerator Delay(Action? callback, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        callback?.Invoke();
-    }
+    public static Routine DelayCallBack(Action? callback, float delay) => CoDelegator.StartRoutine(ToolMgr.Delay(callback, delay));
 
     public static void SetActiveExpend(SceneObject? go, bool active)
     {
