@@ -1,0 +1,72 @@
+using RoadBrawl.Foundation.Sprites;
+using SkiaSharp;
+
+namespace ArtGen;
+
+/// <summary>Draws the picture of one catalog entry on a transparent canvas of its size.</summary>
+internal sealed class SpriteArtist
+{
+    /// <summary>Canvas sizes of the pictures the tables name (the manifest gives its own).</summary>
+    public static (int W, int H) SizeOf(SpriteEntry e) => e.Kind switch
+    {
+        SpriteKind.Common => (e.Width, e.Height),
+        SpriteKind.Car => (256, 192),
+        SpriteKind.Avatar => (128, 128),
+        SpriteKind.Card => (192, 192),
+        SpriteKind.Map => (256, 160),
+        SpriteKind.Chest => (192, 192),
+        SpriteKind.Rank => (192, 192),
+        SpriteKind.RarityFrame => (160, 200),
+        SpriteKind.ShopBackground => (200, 240),
+        SpriteKind.ShopIcon => (160, 160),
+        SpriteKind.SpinIcon => (128, 128),
+        _ => (128, 128),
+    };
+
+    /// <summary>Slice borders (left, bottom, right, top) of the stretchable table pictures.</summary>
+    public static System.Numerics.Vector4 BorderOf(SpriteEntry e) => e.Kind switch
+    {
+        SpriteKind.Common => e.Border,
+        SpriteKind.RarityFrame => new System.Numerics.Vector4(40, 40, 40, 40),
+        _ => default,
+    };
+
+    /// <summary>The picture, or null when no drawer knows the entry (the caller reports it).</summary>
+    public SKBitmap? Draw(SpriteEntry e)
+    {
+        var (w, h) = SizeOf(e);
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        if (!Paint(c, e, w, h))
+        {
+            bitmap.Dispose();
+            return null;
+        }
+        c.Flush();
+        using var image = surface.Snapshot();
+        image.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
+        return bitmap;
+    }
+
+    private static bool Paint(SKCanvas c, SpriteEntry e, int w, int h)
+    {
+        switch (e.Kind)
+        {
+            case SpriteKind.Common:
+                if (Panels.Looks.TryGetValue(e.Look, out var panel)) { panel(c, w, h); return true; }
+                if (CommonIcons.Looks.TryGetValue(e.Look, out var icon))
+                {
+                    c.Save();
+                    c.Scale(w / 128f, h / 128f);
+                    icon(c);
+                    c.Restore();
+                    return true;
+                }
+                return false;
+            default:
+                return false;
+        }
+    }
+}
