@@ -35,6 +35,8 @@ internal sealed class SpriteArtist
     public SKBitmap? Draw(SpriteEntry e)
     {
         var (w, h) = SizeOf(e);
+        if (e.Kind == SpriteKind.Car) return AsUnpremul(CarIcons.Render(e.Id, w, h));
+        if (e.Kind == SpriteKind.Map) return AsUnpremul(MapThumbnails.Render(e.Id, w, h));
         var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         var c = surface.Canvas;
@@ -48,6 +50,15 @@ internal sealed class SpriteArtist
         using var image = surface.Snapshot();
         image.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
         return bitmap;
+    }
+
+    private static SKBitmap? AsUnpremul(SKBitmap? bmp)
+    {
+        if (bmp == null) return null;
+        var result = new SKBitmap(new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var image = SKImage.FromBitmap(bmp)) image.ReadPixels(result.Info, result.GetPixels(), result.RowBytes, 0, 0);
+        bmp.Dispose();
+        return result;
     }
 
     private static bool Paint(SKCanvas c, SpriteEntry e, int w, int h)
