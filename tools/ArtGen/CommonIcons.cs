@@ -289,18 +289,23 @@ internal static class CommonIcons
         TwoTone(c, core, Hex("#FFFFFF"), Hex("#FFE45C"));
     }
 
+    /// <summary>A gloved hand pointing up and to the left, knuckles and thumb showing: the tutorial's pointer.</summary>
     public static void Finger(SKCanvas c)
     {
-        using var finger = RoundRect(50, 8, 74, 78, 12);
-        using var fist = RoundRect(34, 58, 102, 118, 20);
-        using var thumb = RoundRect(22, 66, 56, 90, 12);
+        c.Save();
+        c.RotateDegrees(-28, 64, 70);
+        using var finger = RoundRect(44, 6, 68, 74, 12);
+        using var fist = RoundRect(40, 56, 104, 114, 22);
+        using var thumb = RoundRect(22, 70, 62, 94, 12);
         using var hand = Union(Union(finger, fist), thumb);
+        using var cuff = RoundRect(48, 106, 100, 126, 6);
+        Shape(c, cuff, Hex("#5FC8FF"), Hex("#1793FF"));
         Shape(c, hand, SKColors.White, Hex("#DCE6F5"));
-        using var knuckles = Stroke(Hex("#8FA3C0"), 4);
-        c.DrawLine(76, 62, 76, 78, knuckles);
-        c.DrawLine(89, 64, 89, 80, knuckles);
-        using var nail = RoundRect(55, 13, 69, 27, 5);
-        c.DrawPath(nail, Fill(Hex("#FFD6EA")));
+        // Three curled fingers folded into the palm.
+        using var folds = Stroke(Hex("#8FA3C0"), 4);
+        foreach (float y in new[] { 70f, 84f, 98f }) c.DrawLine(76, y, 100, y, folds);
+        c.DrawLine(30, 82, 50, 82, folds);
+        c.Restore();
     }
 
     public static void Speaker(SKCanvas c, bool on)

@@ -52,6 +52,32 @@ internal sealed class SpriteArtist
         return bitmap;
     }
 
+    private static bool Scaled(SKCanvas c, int w, int h, Action draw)
+    {
+        c.Save();
+        c.Scale(w / 128f, h / 128f);
+        draw();
+        c.Restore();
+        return true;
+    }
+
+    /// <summary>Coins, gems, chests or the mystery car, by the kind and level the good's name carries.</summary>
+    private static bool Goods(SKCanvas c, int w, int h, string name)
+    {
+        var (kind, level) = TablePictures.Parse(name);
+        switch (kind)
+        {
+            case "coin": return Scaled(c, w, h, () => TablePictures.CoinPile(c, level));
+            case "diamond": return Scaled(c, w, h, () => TablePictures.GemPile(c, level));
+            case "car": return Scaled(c, w, h, () => TablePictures.MysteryCar(c));
+            case "chest":
+                var pack = RoadBrawl.RefData.RefCardPack.GetRef(level);
+                TablePictures.Chest(c, w, pack?.Rarity ?? RoadBrawl.RefData.Rarity.Normal);
+                return true;
+            default: return false;
+        }
+    }
+
     private static SKBitmap? AsUnpremul(SKBitmap? bmp)
     {
         if (bmp == null) return null;
@@ -76,6 +102,41 @@ internal sealed class SpriteArtist
                     return true;
                 }
                 return false;
+            case SpriteKind.Card:
+            {
+                var card = RoadBrawl.RefData.RefCard.GetRef(e.Id);
+                if (card == null) return false;
+                c.Save();
+                c.Scale(w / 128f, h / 128f);
+                SkillArt.Draw(c, card.IconStr, card.Name);
+                c.Restore();
+                return true;
+            }
+            case SpriteKind.Avatar:
+                return Scaled(c, w, h, () => Avatars.Draw(c, e.Id));
+            case SpriteKind.Rank:
+            {
+                var rank = RoadBrawl.RefData.RefRank.GetRef(e.Id);
+                if (rank == null) return false;
+                // The open-ended last rank counts top levels: its badge is the crowned one.
+                return Scaled(c, w, h, () => RankBadges.Draw(c, rank.Index, e.Name, rank.MaxScore < 0));
+            }
+            case SpriteKind.RarityFrame:
+                TablePictures.Frame(c, w, h, (RoadBrawl.RefData.Rarity)e.Id);
+                return true;
+            case SpriteKind.Chest:
+            {
+                var pack = RoadBrawl.RefData.RefCardPack.GetRef(e.Id);
+                if (pack == null) return false;
+                TablePictures.Chest(c, w, pack.Rarity);
+                return true;
+            }
+            case SpriteKind.ShopBackground:
+                TablePictures.ShopBackground(c, w, h, TablePictures.Parse(e.Name).Level);
+                return true;
+            case SpriteKind.ShopIcon:
+            case SpriteKind.SpinIcon:
+                return Goods(c, w, h, e.Name);
             default:
                 return false;
         }
