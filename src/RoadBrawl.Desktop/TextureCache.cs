@@ -29,7 +29,8 @@ internal sealed class TextureCache : IDisposable
         _atlas?.Dispose();
         _bySprite.Clear();
         _atlas = SpriteAtlas.Build(root);
-        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures ({_atlas.BuildMilliseconds:0} ms)");
+        var packs = string.Join("; ", _atlas.Packs.Select(p => $"{p.Name}: {p.SpriteCount} sprites on {string.Join(" + ", p.Pages.Select(g => g.Width + "x" + g.Height))}"));
+        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures, {_atlas.BuildMilliseconds:0} ms ({packs})");
         return _atlas;
     }
 

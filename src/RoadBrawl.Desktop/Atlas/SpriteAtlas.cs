@@ -11,8 +11,11 @@ namespace RoadBrawl.Desktop.Atlas;
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    /// <summary>Pixels kept between sprites; the edge pixel is copied into the first of them.</summary>
-    public const int Padding = 2;
+    /// <summary>
+    /// Pixels kept on each side of a sprite (so eight between two), the edge pixel copied into the
+    /// first: the first three mipmap levels never mix in a neighbour.
+    /// </summary>
+    public const int Padding = 4;
 
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _textures = [];
@@ -53,12 +56,18 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var images = new Dictionary<string, Image>(StringComparer.Ordinal);
         try
         {
-            foreach (var file in files)
+            // Decoding is plain CPU work (no GL), so the files are read on all cores.
+            var decoded = new Image[files.Length];
+            Parallel.For(0, files.Length, i =>
             {
-                var img = Raylib.LoadImage(file);
-                if (img.Width <= 0 || img.Height <= 0) { Log.Warning($"could not read sprite {file}"); continue; }
-                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                images[Normalize(file)] = img;
+                var img = Raylib.LoadImage(files[i]);
+                if (img.Width > 0 && img.Height > 0) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                decoded[i] = img;
+            });
+            for (int i = 0; i < files.Length; i++)
+            {
+                if (decoded[i].Width <= 0 || decoded[i].Height <= 0) { Log.Warning($"could not read sprite {files[i]}"); continue; }
+                images[Normalize(files[i])] = decoded[i];
             }
             var layout = SpriteAtlasPacker.Pack(images.Select(kv => new SpriteAtlasItem(kv.Key, kv.Value.Width, kv.Value.Height)).ToList(), Padding);
             var pageTextures = new Texture2D[layout.Pages.Count];
@@ -79,25 +88,30 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private Texture2D Upload(SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
     {
         var (w, h) = layout.Pages[page];
-        var pixels = new byte[w * h * 4];
-        foreach (var spot in layout.Placements.Values)
-            if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        // Mipmaps keep large pictures shown small (a 256-pixel car in a 150-pixel cell, a card at
+        // 96 units) from shimmering. The chain is built here on all cores: the GL driver's own
+        // generation is single-threaded on a software renderer and took 80 ms for one page.
+        var chain = MipChain.Build(w, h, out int levels, pixels => Compose(pixels, w, h, layout, page, images));
         Texture2D tex;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep large pictures shown small (a 256-pixel car in a 120-unit cell) from shimmering.
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
         return tex;
     }
 
+    private static void Compose(Span<byte> pixels, int w, int h, SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
+    {
+        foreach (var spot in layout.Placements.Values)
+            if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+    }
+
     /// <summary>Copies a picture onto the page and repeats its outermost pixels one pixel outwards.</summary>
-    private static void Blit(byte[] page, int pageW, int pageH, Image img, int x0, int y0)
+    private static void Blit(Span<byte> page, int pageW, int pageH, Image img, int x0, int y0)
     {
         int w = img.Width, h = img.Height;
         var src = new ReadOnlySpan<byte>(img.Data, w * h * 4);
@@ -106,9 +120,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             int sy = Math.Clamp(y, 0, h - 1), dy = y0 + y;
             if (dy < 0 || dy >= pageH) continue;
             var row = src.Slice(sy * w * 4, w * 4);
-            row.CopyTo(page.AsSpan((dy * pageW + x0) * 4, w * 4));
-            if (x0 > 0) row[..4].CopyTo(page.AsSpan((dy * pageW + x0 - 1) * 4, 4));
-            if (x0 + w < pageW) row[^4..].CopyTo(page.AsSpan((dy * pageW + x0 + w) * 4, 4));
+            row.CopyTo(page.Slice((dy * pageW + x0) * 4, w * 4));
+            if (x0 > 0) row[..4].CopyTo(page.Slice((dy * pageW + x0 - 1) * 4, 4));
+            if (x0 + w < pageW) row[^4..].CopyTo(page.Slice((dy * pageW + x0 + w) * 4, 4));
         }
     }
 
