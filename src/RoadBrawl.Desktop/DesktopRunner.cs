@@ -79,6 +79,7 @@ public sealed class DesktopRunner
             return NoWindowExitCode;
         }
         if (FrameCap is { } cap) RaylibWindow.SetFrameCap(cap);
+        int appliedRate = -1;
 
         bool quitRaised = false;
         void RaiseQuitting()
@@ -101,6 +102,12 @@ public sealed class DesktopRunner
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
+                // The game's own frame rate holds unless a cap was asked for on the command line.
+                if (FrameCap == null && AppSettings.TargetFrameRate != appliedRate)
+                {
+                    appliedRate = AppSettings.TargetFrameRate;
+                    RaylibWindow.SetFrameCap(appliedRate);
+                }
                 if (ReadWindowInput?.Invoke() ?? true) input.Poll();
                 if (window.PollFocusLost()) FocusLost?.Invoke();
                 // The window's clock measures the previous frame; the first one has none yet.

@@ -1,3 +1,4 @@
+using RoadBrawl.Platform.Host;
 using Raylib_cs;
 
 namespace RoadBrawl.Desktop;
@@ -54,8 +55,10 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        // A cap in case vsync is not honoured, so an idle menu does not spin a core.
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        // The game chooses its rate from the display's (at most 60); until it does, hold to the
+        // display so an idle menu does not spin a core when vsync is not honoured.
+        AppSettings.DisplayRefreshRate = refresh is >= 30 and <= 360 ? refresh : 60;
+        Raylib.SetTargetFPS(AppSettings.DisplayRefreshRate);
         return new RaylibWindow();
     }
 
