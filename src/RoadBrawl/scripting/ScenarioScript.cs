@@ -17,6 +17,8 @@ public sealed class ScenarioScript
         ["key"] = (1, 1),
         ["expect"] = (2, int.MaxValue),
         ["dump"] = (1, 1),
+        ["open"] = (1, 1),
+        ["type"] = (1, int.MaxValue),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }
