@@ -78,7 +78,7 @@ public sealed class DesktopRunner
             Console.Error.WriteLine($"error: cannot open the game window: {error}");
             return NoWindowExitCode;
         }
-        if (FrameCap is { } cap) RaylibWindow.SetFrameCap(cap);
+        var pacer = new FramePacer { Fps = FrameCap ?? window.FrameCap };
 
         bool quitRaised = false;
         void RaiseQuitting()
@@ -111,6 +111,7 @@ public sealed class DesktopRunner
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
                 if (shouldStop?.Invoke() == true) break;
+                pacer.Wait();
             }
 
             int code = 0;
