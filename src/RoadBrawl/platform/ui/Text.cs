@@ -12,7 +12,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private LayoutKey _key;
-    private readonly List<Run> _runs = new();
+    private List<Run> _runs = new();
     private float _laidOutScale;
 
     public string text
@@ -36,6 +36,13 @@ public sealed class Text : Graphic
     public Color outlineColor { get; set; } = Color.FromRgb(0x0B0E24);
 
     public Text() => raycastTarget = false;
+
+    /// <summary>A copy lays out its own text: the laid-out runs are not shared with the original.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        _runs = new List<Run>();
+        _key = default;
+    }
 
     /// <summary>Width of the laid-out text's longest line in design units.</summary>
     public float preferredWidth { get; private set; }
