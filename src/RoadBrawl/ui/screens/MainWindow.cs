@@ -23,6 +23,12 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 
     private void ClickGo() => OnClickGo();
 
+    /// <summary>The Go button pressed from the keyboard: only while it shows and takes input.</summary>
+    public void PressGo()
+    {
+        if (hasOpen && btnGo != null && btnGo.GameObject.ActiveInHierarchy && btnGo.IsInteractable()) btnGo.onClick.Invoke();
+    }
+
     /// <summary>The race start; implemented beside the race code.</summary>
     partial void OnClickGo();
 }
