@@ -1,41 +1,43 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Ui.Screens;
 
-// The avatar grid. Until the looping list arrives, every avatar gets a cell of its own.
+// The avatar grid: a looping list over every avatar, views only for the cells near the viewport.
 public sealed partial class ProfileWindow
 {
-    private SceneObject? avatarCellTemplate;
-    private readonly List<AvatarUIView> _cells = new();
+    public RectTransform? avatarCellTemplate;
+    public KivoUILoopList? kivoUILoopList;
 
     private void InitGrid()
     {
-        avatarCellTemplate = Transform.Find("Root/win/Content/AvatarBox/Viewport/Content/avatar")?.GameObject;
-        avatarCellTemplate?.SetActive(false);
+        avatarCellTemplate = Transform.Find("Root/win/Content/AvatarBox/Viewport/Content/avatar") as RectTransform;
+        avatarCellTemplate?.GameObject.SetActive(false);
+        var box = Transform.Find("Root/win/Content/AvatarBox");
+        if (box == null || avatarCellTemplate == null) return;
+        kivoUILoopList = Util.AddMissingComponent<KivoUILoopList>(box.GameObject);
+        kivoUILoopList.Init(avatarCellTemplate, 100);
     }
 
-    private void InitGridMsg() { }
+    private void InitGridMsg() => kivoUILoopList?.InitMsg(FillCell);
 
-    private void ClearGridMsg() { }
+    private void ClearGridMsg() => kivoUILoopList?.ClearMsg();
 
-    private void OpenGrid(int index)
+    private void OpenGrid(int index) => kivoUILoopList?.OnPreOpen(avatarList.Count, index, true);
+
+    private void RefreshGrid(bool refreshData) => kivoUILoopList?.RefreshList(refreshData);
+
+    public void FillCell(KivoUILoopListCellView cell)
     {
-        if (avatarCellTemplate == null) return;
-        while (_cells.Count < avatarList.Count)
+        var content = cell.child;
+        if (content == null || kivoUILoopList == null) return;
+        if (!viewDic.TryGetValue(content.GameObject, out var view))
         {
-            var go = avatarCellTemplate.Clone(avatarCellTemplate.Transform.Parent);
-            var view = new AvatarUIView(go, AvatarSelect);
-            viewDic[go] = view;
-            _cells.Add(view);
+            view = new AvatarUIView(content.GameObject, AvatarSelect);
+            viewDic[content.GameObject] = view;
         }
-        for (int i = 0; i < _cells.Count; i++) _cells[i].ItemGO.SetActive(i < avatarList.Count);
-        RefreshGrid(true);
-    }
-
-    private void RefreshGrid(bool refreshData)
-    {
-        int selected = curSelectAvatarInfo?.refAvatar.Index ?? 0;
-        for (int i = 0; i < avatarList.Count && i < _cells.Count; i++) _cells[i].SetData(avatarList[i], selected);
+        int index = kivoUILoopList.inUseCellList.IndexOf(cell);
+        if (index >= 0 && index < avatarList.Count) view.SetData(avatarList[index], curSelectAvatarInfo?.refAvatar.Index ?? 0);
     }
 }
