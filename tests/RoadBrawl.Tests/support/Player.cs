@@ -67,18 +67,22 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Whether a press at the node's centre would reach it (it is shown and nothing covers it).</summary>
-    public bool CanPress(string path)
+    public bool CanPress(string path) => CanPress(NodePaths.Find(path) as RectTransform);
+
+    public bool CanPress(RectTransform? node)
     {
-        var node = NodePaths.Find(path) as RectTransform;
         if (node == null || !node.GameObject.ActiveInHierarchy) return false;
         var hit = UiSystem.Current.HitTest(UiSystem.Current.ScreenCenter(node));
         return hit != null && hit.Transform.IsChildOf(node);
     }
 
     /// <summary>Presses and releases on the node, as a mouse click; fails when the pointer cannot reach it.</summary>
-    public void Click(string path, int settleFrames = 2)
+    public void Click(string path, int settleFrames = 2) => Click(Node(path), path, settleFrames);
+
+    /// <summary>Presses and releases on a node found in code (a list cell); fails when the pointer cannot reach it.</summary>
+    public void Click(RectTransform node, string? label = null, int settleFrames = 2)
     {
-        var node = Node(path);
+        var path = label ?? node.GetPath();
         Assert.True(node.GameObject.ActiveInHierarchy, path + " is hidden");
         var at = UiSystem.Current.ScreenCenter(node);
         var hit = UiSystem.Current.HitTest(at);
