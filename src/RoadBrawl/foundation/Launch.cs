@@ -38,6 +38,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void Start() => CoDelegator.StartRoutine(InitClient());
 
+    protected internal override void Update() => Scenery.CameraViewMgr.Instance.OnUpdate();
+
     protected internal override void OnDestroy()
     {
         AppEvents.Quitting -= OnApplicationQuit;
@@ -101,6 +103,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
         AIMgr.Instance.Init();
         BattleMgr.Instance.Init();
+        Scenery.CameraViewMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();
