@@ -9,5 +9,6 @@ public static class SkillSetup
     {
         SkillTaskCatalog.RegisterAll();
         SkillTemplates.RegisterAll();
+        Scripting.RaceVerbs.CarExtras = SkillReadout.Append;
     }
 }

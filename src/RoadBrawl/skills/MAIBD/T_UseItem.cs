@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoadBrawl.Platform.Behavior;
+using RoadBrawl.Progression;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
@@ -42,7 +43,7 @@ public sealed class T_UseItem : BehaviorTask
 
     public override NodeStatus OnUpdate()
     {
-        if (skillView == null && skillPanel != null && skillCtrl != null && skillCtrl.curEnergyNum > 1)
+        if (skillView == null && skillPanel != null && skillCtrl != null && skillCtrl.curEnergyNum >= NeededEnergy())
         {
             skillPanel.OnlyShow(ItemID);
             // The card is not in the hand: keep waiting (and keep the race running).
@@ -64,6 +65,12 @@ public sealed class T_UseItem : BehaviorTask
         }
         return hasUse ? NodeStatus.Success : NodeStatus.Running;
     }
+
+    /// <summary>
+    /// At least 2 energy, and enough for the card: the game is paused while the lesson waits, so a
+    /// card it could not pay for would never be played and the race would never go on.
+    /// </summary>
+    public int NeededEnergy() => Math.Max(2, CardMgr.Instance.GetInfo(ItemID)?.refCard.EnergyCost ?? 2);
 
     public void UseAction(int slot)
     {
