@@ -1,5 +1,6 @@
 using RoadBrawl.Platform.Assets;
 using RoadBrawl.Platform.Audio;
+using RoadBrawl.Platform.Behavior;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -69,7 +70,10 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return clip;
     }
 
-    /// <summary>Any asset by folder and name: templates, texts, sprites or sounds, by the kind asked for.</summary>
+    /// <summary>
+    /// Any asset by folder and name: templates, texts, sprites, sounds, or behaviour trees (each tree
+    /// asked for is a fresh one with tasks of its own), by the kind asked for.
+    /// </summary>
     public T? Load_Asset<T>(string path, string name) where T : class
     {
         var full = path + "/" + name;
@@ -77,6 +81,7 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
             : typeof(T) == typeof(string) ? AssetStore.Current.LoadText(full)
             : typeof(T) == typeof(Sprite) ? Sprite.Load(full)
             : typeof(T) == typeof(AudioClip) ? AudioSystem.Load(full)
+            : typeof(T) == typeof(BehaviorTree) ? AssetStore.Current.LoadTree(full)?.CreateTree(name)
             : null;
         if (asset == null) Log.Error("Failed Load_Asset from " + full);
         return asset as T;
