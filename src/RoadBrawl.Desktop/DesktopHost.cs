@@ -36,8 +36,6 @@ public static class DesktopHost
         {
             Log.Info($"{runner.FramesRun} frames, {runner.AverageFrameMilliseconds:F2} ms per frame on average");
             Log.Info($"last frame's UI: {runner.LastUiBatches} draw calls");
-            if (runner.AllocatedBytesPerFrame is { } perFrame)
-                Log.Info($"{perFrame} bytes allocated per frame after the first {DesktopRunner.WarmUpFrames} frames");
         }
         return code;
     }

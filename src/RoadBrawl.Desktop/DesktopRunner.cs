@@ -55,12 +55,6 @@ public sealed class DesktopRunner
     /// <summary>Average time a frame took in the last run (game step plus drawing), in milliseconds.</summary>
     public double AverageFrameMilliseconds { get; private set; }
 
-    /// <summary>Frames left out of the allocation count: loading, the first screens' layout and compiling.</summary>
-    public const int WarmUpFrames = 180;
-
-    /// <summary>Bytes the main thread allocated per frame after the warm-up frames of the last run; null for a shorter run.</summary>
-    public long? AllocatedBytesPerFrame { get; private set; }
-
     /// <summary>Draw calls the UI took in the last frame of the last run.</summary>
     public int LastUiBatches { get; private set; }
 
@@ -107,8 +101,6 @@ public sealed class DesktopRunner
 
             var clock = new Stopwatch();
             double total = 0;
-            long allocatedAtWarm = 0;
-            AllocatedBytesPerFrame = null;
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
@@ -123,9 +115,6 @@ public sealed class DesktopRunner
                 total += clock.Elapsed.TotalMilliseconds;
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
-                if (FramesRun == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
-                else if (FramesRun > WarmUpFrames)
-                    AllocatedBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (FramesRun - WarmUpFrames);
                 LastUiBatches = _renderer.UiBatches;
                 if (shouldStop?.Invoke() == true) break;
                 pacer.Wait();

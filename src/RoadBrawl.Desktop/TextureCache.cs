@@ -15,7 +15,8 @@ namespace RoadBrawl.Desktop;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loose = new(StringComparer.Ordinal);
-    private readonly Dictionary<Sprite, AtlasRegion?> _bySprite = new(ReferenceEqualityComparer.Instance);
+    // Sized for the whole kit so the first draw of a picture does not grow it mid-frame.
+    private readonly Dictionary<Sprite, AtlasRegion?> _bySprite = new(512, ReferenceEqualityComparer.Instance);
     private SpriteAtlas? _atlas;
 
     /// <summary>The atlas in use (built the first time a sprite is asked for, or by <see cref="EnsureAtlas"/>).</summary>
