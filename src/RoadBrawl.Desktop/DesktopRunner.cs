@@ -58,6 +58,9 @@ public sealed class DesktopRunner
     /// <summary>Draw calls the UI took in the last frame of the last run.</summary>
     public int LastUiBatches { get; private set; }
 
+    /// <summary>Of those, the sprite draw calls and how many textures they bound.</summary>
+    public (int Batches, int Textures) LastUiSpriteBatches { get; private set; }
+
     /// <summary>The renderer while running (for scripts that want screenshots mid-run).</summary>
     public RaylibRenderer? Renderer => _renderer;
 
@@ -116,6 +119,7 @@ public sealed class DesktopRunner
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
                 LastUiBatches = _renderer.UiBatches;
+                LastUiSpriteBatches = _renderer.UiSpriteBatches;
                 if (shouldStop?.Invoke() == true) break;
                 pacer.Wait();
             }

@@ -31,6 +31,14 @@ internal sealed class UiPainter
     /// <summary>Draw calls the last UI frame needed (texture, primitive or clip changes), as raylib splits its batch.</summary>
     public int LastFrameBatches { get; private set; }
 
+    /// <summary>How many of those drew sprites, and from how many different textures.</summary>
+    public int LastFrameSpriteBatches { get; private set; }
+    public int LastFrameSpriteTextures { get; private set; }
+
+    private int _spriteBatches;
+    private readonly uint[] _spriteTextures = new uint[16];
+    private int _spriteTextureCount;
+
     // The current command's placement: centre and rotation.
     private Vector2 _center;
     private float _cos = 1, _sin;
@@ -51,6 +59,8 @@ internal sealed class UiPainter
         _batchTexture = 0;
         _batchMode = -1;
         _batches = 0;
+        _spriteBatches = 0;
+        _spriteTextureCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -66,6 +76,18 @@ internal sealed class UiPainter
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
         Rlgl.SetTexture(0);
         LastFrameBatches = _batches;
+        LastFrameSpriteBatches = _spriteBatches;
+        LastFrameSpriteTextures = _spriteTextureCount;
+    }
+
+    private void SpriteBatch(uint texture)
+    {
+        int before = _batches;
+        Batch(texture, DrawMode.Quads);
+        if (_batches == before) return;
+        _spriteBatches++;
+        for (int i = 0; i < _spriteTextureCount; i++) if (_spriteTextures[i] == texture) return;
+        if (_spriteTextureCount < _spriteTextures.Length) _spriteTextures[_spriteTextureCount++] = texture;
     }
 
     private void Batch(uint texture, DrawMode mode)
@@ -261,7 +283,7 @@ internal sealed class UiPainter
         float tw = tex.Width, th = tex.Height;
         float ox = region.Source.X, oy = region.Source.Y, sw = region.Source.Width, sh = region.Source.Height;
 
-        Batch(tex.Id, DrawMode.Quads);
+        SpriteBatch(tex.Id);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Color(tint);
