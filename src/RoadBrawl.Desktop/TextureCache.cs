@@ -35,6 +35,13 @@ internal sealed class TextureCache : IDisposable
         return _atlas;
     }
 
+    /// <summary>The atlas's white block, for panels drawn in the same batch as sprites.</summary>
+    public bool TryGetWhite(out AtlasRegion region)
+    {
+        if (_atlas == null || _atlas.Root != AssetStore.Current.Root) EnsureAtlas();
+        return _atlas!.TryGetWhite(out region);
+    }
+
     public bool TryGet(Sprite sprite, out AtlasRegion region)
     {
         if (_atlas == null || _atlas.Root != AssetStore.Current.Root) EnsureAtlas();

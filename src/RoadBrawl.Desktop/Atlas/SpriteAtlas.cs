@@ -20,6 +20,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _textures = [];
     private readonly List<SpriteAtlasPack> _packs = [];
+    private AtlasRegion? _white;
+
+    /// <summary>Key of the solid white block every pack's first page carries, for drawing panels from the same texture.</summary>
+    private const string WhiteKey = "\0white";
+    private const int WhiteSize = 8;
 
     private SpriteAtlas(string root) => Root = root;
 
@@ -31,6 +36,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public int TextureCount => _textures.Count;
 
     public double BuildMilliseconds { get; private set; }
+
+    /// <summary>
+    /// A solid white block on the largest pack's first page: panels drawn from it share the texture
+    /// (and so the draw call) with the sprites around them.
+    /// </summary>
+    public bool TryGetWhite(out AtlasRegion region)
+    {
+        region = _white ?? default;
+        return _white != null;
+    }
 
     /// <summary>The region of a sprite file (any spelling of its path), if it is in the atlas.</summary>
     public bool TryGet(string file, out AtlasRegion region) => _regions.TryGetValue(Normalize(file), out region);
@@ -69,13 +84,22 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 if (decoded[i].Width <= 0 || decoded[i].Height <= 0) { Log.Warning($"could not read sprite {files[i]}"); continue; }
                 images[Normalize(files[i])] = decoded[i];
             }
-            var layout = SpriteAtlasPacker.Pack(images.Select(kv => new SpriteAtlasItem(kv.Key, kv.Value.Width, kv.Value.Height)).ToList(), Padding);
+            var items = images.Select(kv => new SpriteAtlasItem(kv.Key, kv.Value.Width, kv.Value.Height)).ToList();
+            items.Add(new SpriteAtlasItem(WhiteKey, WhiteSize, WhiteSize));
+            var layout = SpriteAtlasPacker.Pack(items, Padding);
             var pageTextures = new Texture2D[layout.Pages.Count];
             for (int p = 0; p < layout.Pages.Count; p++)
                 pageTextures[p] = Upload(layout, p, images);
             foreach (var (key, spot) in layout.Placements)
-                _regions[key] = new AtlasRegion(pageTextures[spot.Page], new Rectangle(spot.X, spot.Y, spot.Width, spot.Height));
-            _packs.Add(new SpriteAtlasPack(name, layout.Placements.Count, layout.Pages.ToArray()));
+            {
+                var region = new AtlasRegion(pageTextures[spot.Page], new Rectangle(spot.X, spot.Y, spot.Width, spot.Height));
+                if (key == WhiteKey)
+                {
+                    if (_packs.Count == 0 || images.Count > _packs.Max(p => p.SpriteCount)) _white = region;
+                }
+                else _regions[key] = region;
+            }
+            _packs.Add(new SpriteAtlasPack(name, images.Count(kv => layout.Placements.ContainsKey(kv.Key)), layout.Pages.ToArray()));
             foreach (var key in images.Keys.Where(k => !layout.Placements.ContainsKey(k)))
                 Log.Warning($"sprite {key} is larger than an atlas page; it is drawn from its own texture");
         }
@@ -107,7 +131,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private static void Compose(Span<byte> pixels, int w, int h, SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
     {
         foreach (var spot in layout.Placements.Values)
-            if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        {
+            if (spot.Page != page) continue;
+            if (spot.Key == WhiteKey)
+            {
+                // One pixel wider than the block, like a sprite's repeated edge.
+                for (int y = spot.Y - 1; y <= spot.Y + spot.Height; y++)
+                    pixels.Slice((y * w + spot.X - 1) * 4, (spot.Width + 2) * 4).Fill(255);
+            }
+            else Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        }
     }
 
     /// <summary>Copies a picture onto the page and repeats its outermost pixels one pixel outwards.</summary>
