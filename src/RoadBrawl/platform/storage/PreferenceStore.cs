@@ -169,7 +169,14 @@ public sealed class PreferenceStore
     {
         if (_writer == null) return true;
         _writer.WaitIdle();
-        if (_version != _writer.WrittenVersion) _writer.WriteNow(TakeSnapshot());
+        if (_version != _writer.WrittenVersion)
+        {
+            StoreSnapshot snapshot;
+            // The crash handler may call from a dying thread while the table is being changed.
+            try { snapshot = TakeSnapshot(); }
+            catch (InvalidOperationException) { return false; }
+            _writer.WriteNow(snapshot);
+        }
         ReportResults();
         return _version == _writer.WrittenVersion;
     }
