@@ -78,8 +78,7 @@ public sealed class DesktopRunner
             Console.Error.WriteLine($"error: cannot open the game window: {error}");
             return NoWindowExitCode;
         }
-        if (FrameCap is { } cap) RaylibWindow.SetFrameCap(cap);
-        int appliedRate = -1;
+        var pacer = new FramePacer { Fps = FrameCap ?? window.FrameCap };
 
         bool quitRaised = false;
         void RaiseQuitting()
@@ -103,11 +102,7 @@ public sealed class DesktopRunner
             {
                 InstallBackends();
                 // The game's own frame rate holds unless a cap was asked for on the command line.
-                if (FrameCap == null && AppSettings.TargetFrameRate != appliedRate)
-                {
-                    appliedRate = AppSettings.TargetFrameRate;
-                    RaylibWindow.SetFrameCap(appliedRate);
-                }
+                if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
                 if (ReadWindowInput?.Invoke() ?? true) input.Poll();
                 if (window.PollFocusLost()) FocusLost?.Invoke();
                 // The window's clock measures the previous frame; the first one has none yet.
@@ -118,6 +113,7 @@ public sealed class DesktopRunner
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
                 if (shouldStop?.Invoke() == true) break;
+                pacer.Wait();
             }
 
             int code = 0;

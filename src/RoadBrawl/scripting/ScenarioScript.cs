@@ -17,6 +17,11 @@ public sealed class ScenarioScript
         ["key"] = (1, 1),
         ["expect"] = (2, int.MaxValue),
         ["dump"] = (1, 1),
+        ["open"] = (1, 1),
+        ["type"] = (1, int.MaxValue),
+        ["autopilot"] = (1, 1),
+        ["until"] = (3, 3),
+        ["screenshot"] = (1, 1),
         ["churn"] = (2, 3),
     };
 
@@ -100,7 +105,13 @@ public sealed class ScenarioScript
                     _ => $"unknown check 'expect {args[0]}'",
                 };
             case "dump":
-                return args[0] == "prefs" ? null : $"unknown dump '{args[0]}'";
+                return args[0] is "prefs" or "race" ? null : $"unknown dump '{args[0]}'";
+            case "autopilot":
+                return args[0] is "on" or "off" ? null : $"autopilot takes on or off, not '{args[0]}'";
+            case "until":
+                if (args[0] is not ("state" or "open")) return $"unknown wait 'until {args[0]}'";
+                if (!TryFloat(args[2], out var limit) || limit < 0) return $"until needs a number of seconds, not '{args[2]}'";
+                return limit <= MaxSeconds ? null : $"until waits at most {MaxSeconds:0} seconds, not {args[2]}";
             case "churn":
                 if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return $"churn needs a whole number of frames, not '{args[1]}'";
                 return args.Length == 2 || args[2] == "flush" ? null : $"churn ends with 'flush' or nothing, not '{args[2]}'";

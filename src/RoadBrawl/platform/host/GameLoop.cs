@@ -32,6 +32,8 @@ public sealed class GameLoop
 
     public void Frame(float realSeconds)
     {
+        var stats = FrameStats.Current;
+        stats?.BeginFrame();
         var scene = Scene.Current;
         Time.BeginFrame(realSeconds);
 
@@ -57,17 +59,20 @@ public sealed class GameLoop
         scene.RunLateUpdate();
         TweenRunner.Current.Step();
         AudioSystem.Backend.Update();
+        stats?.EndLogic();
 
         if (Renderer != null)
         {
             var list = ui.BuildDrawList();
             Renderer.DrawFrame(scene, list);
         }
+        stats?.EndRender();
 
         RoutineScheduler.Current.StepEndOfFrame();
         scene.Compact();
         InputState.BeginFrame();
         // Changes older than the store's delay go to disk on its writer thread.
         Preferences.Current.Tick();
+        stats?.EndFrame();
     }
 }
