@@ -311,12 +311,27 @@ public sealed class PreferenceStore
             {
                 var kind = SafeFileReader.KindOf(path);
                 if (kind is FileEntryKind.Folder or FileEntryKind.None) continue;
-                if (kind == FileEntryKind.File && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
+                if (kind == FileEntryKind.File && !WriterIsGone(path) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
                 try { _files.Delete(path); }
                 catch (Exception) { /* not ours to remove */ }
             }
         }
         catch (Exception ex) { Log.Warning($"could not look for leftover temporary files in {Folder}: {ex.Message}"); }
+    }
+
+    /// <summary>Whether the process named in a temporary's name (prefs.json.tmp-PID-...) has ended.</summary>
+    private static bool WriterIsGone(string path)
+    {
+        var parts = Path.GetFileName(path).Split('-');
+        if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException) { return true; }
+        catch (InvalidOperationException) { return true; }
     }
 
     /// <summary>Moves the entry aside under a name never used before; says where it went.</summary>
