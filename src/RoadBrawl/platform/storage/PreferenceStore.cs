@@ -48,7 +48,13 @@ public sealed class PreferenceStore
         Folder = folder;
         _files = files;
         _writer = new StoreWriter(Write);
-        Load();
+        try { Load(); }
+        catch (Exception ex)
+        {
+            // Nothing about a damaged folder may stop the game from starting.
+            _values.Clear();
+            Log.Warning($"preferences in {folder} could not be read ({ex.Message}); starting fresh, the file kept as {KeepEvidence(FilePath!)}");
+        }
     }
 
     public string? Folder { get; }
@@ -337,9 +343,10 @@ public sealed class PreferenceStore
     /// <summary>Moves the entry aside under a name never used before; says where it went.</summary>
     private string KeepEvidence(string path)
     {
-        var aside = UnusedEvidenceName(path);
         try
         {
+            if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
+            var aside = UnusedEvidenceName(path);
             if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) _files.MoveFolder(path, aside);
             else _files.Move(path, aside);
             return aside;
