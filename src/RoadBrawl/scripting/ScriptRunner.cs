@@ -210,7 +210,7 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
         ScenarioScript.TryFloat(line.Args[2], out var seconds);
         float waited = 0f;
         // Time may stand still (a paused game): real frames count too, 60 to the second.
-        int frames = 0, frameLimit = (int)(seconds * 60 * 20) + 60;
+        long frames = 0, frameLimit = (long)(seconds * 60.0 * 20) + 60;
         while (!RaceVerbs.Holds(line.Args[0], line.Args[1]))
         {
             if (waited >= seconds || frames++ > frameLimit)
