@@ -20,6 +20,7 @@ public sealed class ScenarioScript
         ["autopilot"] = (1, 1),
         ["until"] = (3, 3),
         ["screenshot"] = (1, 1),
+        ["map"] = (1, 1),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }
