@@ -31,5 +31,9 @@ public static class RaceKit
     {
         BattleMgr.Instance.PassTutorial = true;
         RoadBrawl.Progression.MapMgr.Instance.MapComplete();
+        // The main page shows the new map's notice; the player taps it away.
+        Engine.Step(3);
+        if (WindowMgr.Instance.IsOpen("UnlockNewWindow")) WindowMgr.Instance.CloseWindow("UnlockNewWindow");
+        Engine.StepSeconds(0.5f);
     }
 }
