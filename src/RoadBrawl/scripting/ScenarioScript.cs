@@ -23,6 +23,7 @@ public sealed class ScenarioScript
         ["until"] = (3, 3),
         ["screenshot"] = (1, 1),
         ["churn"] = (2, 3),
+        ["map"] = (1, 1),
     };
 
     /// <summary>The longest wait one line may ask for (a day of game time).</summary>

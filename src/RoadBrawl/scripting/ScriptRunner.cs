@@ -87,6 +87,9 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "until":
                 foreach (var f in Until(line)) yield return f;
                 break;
+            case "map":
+                if (!RaceVerbs.ForceMap(line.Args[0])) Fail(line, $"no map named {line.Args[0]}");
+                break;
             case "screenshot":
                 if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
                 yield return true;
