@@ -1,3 +1,5 @@
+using RoadBrawl.Race;
+
 namespace RoadBrawl.Skills;
 
 /// <summary>
@@ -12,10 +14,14 @@ public static class SkillStats
 
     public static void Played(int cardIndex) => Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
 
-    public static void Hit(int cardIndex)
+    /// <summary>Told of every landed hit: the card and the car it landed on (the balance runs listen).</summary>
+    public static event Action<int, BaseCarCtrlView>? HitLanded;
+
+    public static void Hit(int cardIndex, BaseCarCtrlView target)
     {
         Hits[cardIndex] = Hits.GetValueOrDefault(cardIndex) + 1;
         RaceHits++;
+        HitLanded?.Invoke(cardIndex, target);
     }
 
     public static void Reset()
