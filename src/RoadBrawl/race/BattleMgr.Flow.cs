@@ -68,7 +68,14 @@ public sealed partial class BattleMgr
     }
 
     /// <summary>Where flying coins and diamonds go: the top bar's counter icon, in the system canvas's space.</summary>
-    public static Func<RewardType, Vector3?> FlyTargetOf = _ => null;
+    public static Vector3? FlyTargetOf(RewardType type)
+    {
+        var currency = type == RewardType.Diamond ? CurrencyType.Diamond : CurrencyType.Coin;
+        var icon = Ui.Screens.TopDataWindow.Instance?.currencyPanel?.GetCurrencyView(currency)?.imgIcon;
+        var canvas = UIRootTwoD.Instance.systemCanvas;
+        if (icon == null || canvas == null) return null;
+        return canvas.InverseTransformPoint(icon.Transform.Position);
+    }
 
     public void FlyItem(object[] args)
     {

@@ -54,6 +54,11 @@ public static class RaceVerbs
         return sb.ToString();
     }
 
+    /// <summary>Writes the next drawn frame to a PNG file; set by the window (headless runs have none).</summary>
+    public static Func<string, bool>? Screenshot;
+
+    public static bool TakeScreenshot(string path) => Screenshot?.Invoke(path) ?? false;
+
     /// <summary>More per car (energy, hand, buffs), added by whoever owns them.</summary>
     public static Action<StringBuilder, BaseCarCtrlView>? CarExtras;
 

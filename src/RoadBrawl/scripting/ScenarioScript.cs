@@ -19,6 +19,7 @@ public sealed class ScenarioScript
         ["dump"] = (1, 1),
         ["autopilot"] = (1, 1),
         ["until"] = (3, 3),
+        ["screenshot"] = (1, 1),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }

@@ -87,6 +87,10 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "until":
                 foreach (var f in Until(line)) yield return f;
                 break;
+            case "screenshot":
+                if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
+                yield return true;
+                break;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private LayoutKey _key;
-    private readonly List<Run> _runs = new();
+    private List<Run> _runs = new();
     private float _laidOutScale;
 
     public string text
@@ -36,6 +36,15 @@ public sealed class Text : Graphic
     public Color outlineColor { get; set; } = Color.FromRgb(0x0B0E24);
 
     public Text() => raycastTarget = false;
+
+    /// <summary>A copy lays itself out anew: sharing the laid-out runs would show one copy's text in the other.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _runs = new List<Run>();
+        _key = default;
+        _laidOutScale = 0f;
+    }
 
     /// <summary>Width of the laid-out text's longest line in design units.</summary>
     public float preferredWidth { get; private set; }

@@ -82,6 +82,7 @@ public sealed partial class BattleWindow : BaseWindowWrapper<BattleWindow>
         dragTipTr?.GameObject.SetActive(true);
         txtCountDown?.GameObject.SetActive(false);
         txtTotalTime?.GameObject.SetActive(true);
+        animSkillTip?.GameObject.SetActive(false);
         _shownSpeed = -1;
         _shownClock = null;
         _keySteer = 0f;
