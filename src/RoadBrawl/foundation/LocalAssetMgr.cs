@@ -47,13 +47,20 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return template;
     }
 
+    // Sprite names already reported missing: a screen that sets a picture every refresh would
+    // otherwise fill the log with the same line.
+    private readonly HashSet<string> _reportedSprites = new(StringComparer.Ordinal);
+
     public Sprite? Load_UISprite(string pack, string name)
     {
         var path = string.Format("Atlas/{0}/{1}", pack, name);
         var sprite = Sprite.Load(path);
-        if (sprite == null) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        if (sprite == null && FirstReport(path)) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
         return sprite;
     }
+
+    /// <summary>True the first time a missing sprite's key is reported, false after.</summary>
+    internal bool FirstReport(string key) => _reportedSprites.Add(key);
 
     public AudioClip? Load_Music(string name)
     {

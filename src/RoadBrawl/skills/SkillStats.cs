@@ -11,17 +11,31 @@ public static class SkillStats
     public static readonly Dictionary<int, int> Plays = new();
     public static readonly Dictionary<int, int> Hits = new();
     public static int RaceHits;
+    private static bool _tracked;
 
-    public static void Played(int cardIndex) => Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
+    public static void Played(int cardIndex)
+    {
+        Track();
+        Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
+    }
 
     /// <summary>Told of every landed hit: the card and the car it landed on (the balance runs listen).</summary>
     public static event Action<int, BaseCarCtrlView>? HitLanded;
 
     public static void Hit(int cardIndex, BaseCarCtrlView target)
     {
+        Track();
         Hits[cardIndex] = Hits.GetValueOrDefault(cardIndex) + 1;
         RaceHits++;
         HitLanded?.Invoke(cardIndex, target);
+    }
+
+    /// <summary>A fresh session (a test, a scripted run) starts its counts from nothing.</summary>
+    private static void Track()
+    {
+        if (_tracked) return;
+        _tracked = true;
+        Foundation.SingletonRegistry.Track(() => { Reset(); _tracked = false; });
     }
 
     public static void Reset()
