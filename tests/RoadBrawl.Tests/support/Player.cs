@@ -48,6 +48,14 @@ public sealed class Player : IDisposable
         _ownData?.Dispose();
     }
 
+    /// <summary>A player past the tutorial race: every tab of the bar shows.</summary>
+    public void PassTutorial()
+    {
+        RoadBrawl.Race.BattleMgr.Instance.PassTutorial = true;
+        Send.SendMsg(SendType.TutorialChange, []);
+        Engine.Step(2);
+    }
+
     public RecordingAudio Audio => (RecordingAudio)AudioSystem.Backend;
 
     public PreferenceStore Store => Preferences.Current;
@@ -108,6 +116,37 @@ public sealed class Player : IDisposable
         }
         InputState.SetPointer(start + offset, false);
         Engine.Step();
+    }
+
+    /// <summary>
+    /// Turns the mouse wheel over a scroll view until the node comes into reach (downwards first, then
+    /// back up), as a person looks for something in a long page; fails when it never does.
+    /// </summary>
+    public void ScrollTo(RectTransform node, string scrollView)
+    {
+        var over = UiSystem.Current.ScreenCenter(Node(scrollView));
+        foreach (float notch in new[] { -1f, 1f })
+        {
+            for (int i = 0; i < 80 && !FullyInside(node, scrollView); i++)
+            {
+                InputState.SetPointer(over, false);
+                InputState.AddScroll(notch);
+                Engine.Step();
+            }
+            if (FullyInside(node, scrollView)) break;
+        }
+        Engine.Step(2);
+        Assert.True(CanPress(node), node.GetPath() + " never came into reach in " + scrollView);
+    }
+
+    private bool FullyInside(RectTransform node, string scrollView)
+    {
+        if (!CanPress(node)) return false;
+        var view = Node(scrollView);
+        var c = UiSystem.Current.ScreenCenter(node);
+        var v = UiSystem.Current.ScreenCenter(view);
+        float half = view.Rect.height * UiSystem.Current.Frame.Scale / 2 - node.Rect.height * UiSystem.Current.Frame.Scale / 2;
+        return MathF.Abs(c.Y - v.Y) <= half;
     }
 
     public void Type(string text)
