@@ -17,6 +17,7 @@ public static class GameSession
         // Roads, the race scene and cars are generated geometry, built on first use.
         RoadTemplates.RegisterAll();
         CarTemplates.RegisterAll();
+        Skills.SkillSetup.RegisterAll();
         GameBoot.CreateBootScene();
     }
 

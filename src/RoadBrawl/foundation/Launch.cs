@@ -91,6 +91,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 2: cards and card packs.
         CardMgr.Instance.Init();
         CardPackMgr.Instance.Init();
+        ProgressionLinks.Instance.OpenChest = Ui.Screens.ChestWindow.OpenWindow;
         UpdateProgress();
         yield return null;
 
