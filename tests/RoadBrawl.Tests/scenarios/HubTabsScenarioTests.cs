@@ -56,9 +56,8 @@ public sealed class HubTabsScenarioTests : IDisposable
         Assert.True(WindowMgr.Instance.IsOpen<MainWindow>());
         Assert.False(WindowMgr.Instance.IsOpen(window));
         Assert.True(HubPlayer.Shows("Win_TopDataWindow/Root/Top/Profile"));
-        // A tab whose screen is not in this build yet says nothing is wrong. (Pictures the art kit
-        // has not delivered yet are the one thing a screen may report.)
-        Assert.DoesNotContain(log.Messages(LogLevel.Error), m => !m.StartsWith("Load_UISprite") && !m.StartsWith("Sprite is null"));
+        // A tab whose screen is not in this build yet says nothing is wrong.
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
