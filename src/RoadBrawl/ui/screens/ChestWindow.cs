@@ -66,7 +66,12 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
         {
             for (int i = 0; i < rewardList.Count; i++)
             {
-                while (viewList.Count <= i) viewList.Add(new ChestRewardView(chestCellTemplate.Clone(chestCellTemplate.Transform.Parent)));
+                while (viewList.Count <= i)
+                {
+                    var copy = chestCellTemplate.Clone(chestCellTemplate.Transform.Parent);
+                    copy.Name = chestCellTemplate.Name + viewList.Count;
+                    viewList.Add(new ChestRewardView(copy));
+                }
                 viewList[i].SetReward(rewardList[i]);
             }
             for (int i = rewardList.Count; i < viewList.Count; i++) viewList[i].go.SetActive(false);
