@@ -85,10 +85,10 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Presses and releases on the node, as a mouse click; fails when the pointer cannot reach it.</summary>
-    public void Click(string path, int settleFrames = 2) => Click(Node(path), path, settleFrames);
+    public void Click(string path, int settleFrames = 1) => Click(Node(path), path, settleFrames);
 
     /// <summary>Presses and releases on a node found in code (a list cell); fails when the pointer cannot reach it.</summary>
-    public void Click(RectTransform node, string? label = null, int settleFrames = 2)
+    public void Click(RectTransform node, string? label = null, int settleFrames = 1)
     {
         var path = label ?? node.GetPath();
         Assert.True(node.GameObject.ActiveInHierarchy, path + " is hidden");
@@ -99,7 +99,7 @@ public sealed class Player : IDisposable
         InputState.SetPointer(at, true);
         Engine.Step();
         InputState.SetPointer(at, false);
-        Engine.Step(settleFrames);
+        Engine.Step(1 + settleFrames);
     }
 
     /// <summary>Presses on the node and moves the pointer by (dx, dy) design units (+Y up) over some frames.</summary>
@@ -137,6 +137,20 @@ public sealed class Player : IDisposable
         }
         Engine.Step(2);
         Assert.True(CanPress(node), node.GetPath() + " never came into reach in " + scrollView);
+    }
+
+    /// <summary>Turns the wheel over a scroll view (down, then back up) until <paramref name="found"/> holds.</summary>
+    public void ScrollUntil(Func<bool> found, string scrollView)
+    {
+        var over = UiSystem.Current.ScreenCenter(Node(scrollView));
+        foreach (float notch in new[] { -1f, 1f })
+            for (int i = 0; i < 80 && !found(); i++)
+            {
+                InputState.SetPointer(over, false);
+                InputState.AddScroll(notch);
+                Engine.Step();
+            }
+        Assert.True(found(), "scrolling " + scrollView + " never showed what was looked for");
     }
 
     private bool FullyInside(RectTransform node, string scrollView)

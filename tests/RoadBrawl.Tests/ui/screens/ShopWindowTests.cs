@@ -91,7 +91,7 @@ public sealed class ShopWindowTests
         var button = (RectTransform)View(5)!.btnBuy!.Transform;  // 1500 coins for 60 diamonds, no limit
         p.ScrollTo(button, Box);
         p.Click(button, settleFrames: 0);
-        p.Click(button, settleFrames: 0);            // the second press of a double click
+        p.Click(button, settleFrames: 0);            // the second press of a double click, a frame later
         Assert.Equal((1499d + 1500, 70d), (Coins, Diamonds));
         p.Wait(0.5f);
         p.Click(button);                             // a deliberate second purchase later
