@@ -189,4 +189,15 @@ public sealed class CarWindowTests
         Assert.Single(p.Log.Messages(RoadBrawl.Platform.Logging.LogLevel.Warning), m => m.Contains("paint 9"));
         Assert.DoesNotContain(p.Errors, e => e.Contains("Car"));
     }
+
+    [Theory]
+    [InlineData("cell[1]/carUI", 1)]
+    [InlineData("cell[5]/carUI", 5)]
+    public void A_script_names_the_nth_alike_cell_of_the_list(string step, int carIndex)
+    {
+        using var p = OpenGarage();
+        var node = RoadBrawl.Scripting.NodePaths.Find(Box + "/Viewport/Content/" + step);
+        Assert.Same(Cell(p, carIndex).ItemGO.Transform, node);
+        Assert.Null(RoadBrawl.Scripting.NodePaths.Find(Box + "/Viewport/Content/cell[99]/carUI"));
+    }
 }
