@@ -280,8 +280,8 @@ internal sealed class UiPainter
 
     private void Text(ref UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var span = c.Text.AsSpan();
+        var span = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan();
+        if (span.IsEmpty || c.FontSize <= 0) return;
         if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
         {
             var ink = RaylibColors.From(c.Outline);

@@ -44,6 +44,8 @@ public struct UiDrawCommand
 
     // Text (Top is the colour; Center is the baseline-left origin's top-left corner)
     public string? Text;
+    /// <summary>The run's characters, in the label's own buffer (used before <see cref="Text"/> when set).</summary>
+    public ReadOnlyMemory<char> Chars;
     public float FontSize;
     public bool Bold;
 
