@@ -23,6 +23,7 @@ public static class Program
             return 0;
         }
 
+        if (!options.Headless) RasterThreads.Choose();
         if (options.Stats) FrameStats.Current = new FrameStats();
         try { return Run(options); }
         finally { RunStatsLine.Write(); }
