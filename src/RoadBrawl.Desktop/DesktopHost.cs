@@ -15,6 +15,7 @@ public static class DesktopHost
         SponsorCardAdProvider.Install();
         var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput, WindowSize = windowSize };
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
+        Scripting.RaceVerbs.Screenshot = path => runner.Renderer?.SaveScreenshot(path) ?? false;
         bool announced = false;
         bool stoppedByControl = false;
         int code = runner.Run(

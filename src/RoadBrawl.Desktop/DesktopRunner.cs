@@ -101,6 +101,8 @@ public sealed class DesktopRunner
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
+                // The game's own frame rate holds unless a cap was asked for on the command line.
+                if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
                 if (ReadWindowInput?.Invoke() ?? true) input.Poll();
                 if (window.PollFocusLost()) FocusLost?.Invoke();
                 // The window's clock measures the previous frame; the first one has none yet.

@@ -1,3 +1,4 @@
+using RoadBrawl.Platform.Host;
 using Raylib_cs;
 
 namespace RoadBrawl.Desktop;
@@ -54,9 +55,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        // raylib's own wait would sit inside the frame; the runner paces the loop itself.
+        // raylib's own wait would sit inside the frame; the runner paces the loop itself, at the
+        // rate the game chooses from the display's (at most 60).
         Raylib.SetTargetFPS(0);
-        return new RaylibWindow { FrameCap = refresh is >= 30 and <= 360 ? refresh : 60 };
+        AppSettings.DisplayRefreshRate = refresh is >= 30 and <= 360 ? refresh : 60;
+        return new RaylibWindow { FrameCap = AppSettings.DisplayRefreshRate };
     }
 
     /// <summary>A 9:16 size for a monitor: 540x960 when it fits in 90 % of the height, smaller otherwise.</summary>

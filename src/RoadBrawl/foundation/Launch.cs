@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
@@ -34,17 +36,26 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         AppEvents.Quitting += OnApplicationQuit;
         AppEvents.FocusChanged += OnApplicationFocus;
+        Preferences.Current.SaveFailed += OnSaveFailed;
     }
 
     protected internal override void Start() => CoDelegator.StartRoutine(InitClient());
+
+    protected internal override void Update() => Scenery.CameraViewMgr.Instance.OnUpdate();
 
     protected internal override void OnDestroy()
     {
         AppEvents.Quitting -= OnApplicationQuit;
         AppEvents.FocusChanged -= OnApplicationFocus;
+        Preferences.Current.SaveFailed -= OnSaveFailed;
     }
 
+    /// <summary>The tip the player sees once when progress cannot be written (the store keeps trying).</summary>
+    public const string SaveFailedTip = "Progress could not be saved";
+
     private void OnApplicationQuit() => LocalSave.SaveAll();
+
+    private void OnSaveFailed() => KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
 
     private void OnApplicationFocus(bool focus)
     {
@@ -89,6 +100,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 2: cards and card packs.
         CardMgr.Instance.Init();
         CardPackMgr.Instance.Init();
+        ProgressionLinks.Instance.OpenChest = Ui.Screens.ChestWindow.OpenWindow;
         UpdateProgress();
         yield return null;
 
@@ -101,6 +113,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
         AIMgr.Instance.Init();
         BattleMgr.Instance.Init();
+        Scenery.CameraViewMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();

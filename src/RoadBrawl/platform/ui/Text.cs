@@ -26,14 +26,14 @@ public sealed class Text : Graphic
     // Layout scratch, kept between layouts so a changed text is laid out without allocating.
     private char[] _runChars = new char[16];
     private int _runCharCount;
-    private readonly List<TextSpan> _spans = new();
-    private readonly List<Run> _pending = new();
-    private readonly List<int> _lineStarts = new();
-    private readonly List<float> _lineWidths = new();
-    private readonly List<float> _lineHeights = new();
+    private List<TextSpan> _spans = new();
+    private List<Run> _pending = new();
+    private List<int> _lineStarts = new();
+    private List<float> _lineWidths = new();
+    private List<float> _lineHeights = new();
 
     private LayoutKey _key;
-    private readonly List<Run> _runs = new();
+    private List<Run> _runs = new();
     private float _laidOutScale;
     private bool _laidOut;
 
@@ -107,6 +107,27 @@ public sealed class Text : Graphic
     public Color outlineColor { get; set; } = Color.FromRgb(0x0B0E24);
 
     public Text() => raycastTarget = false;
+
+    /// <summary>
+    /// A copy gets buffers of its own and lays itself out anew: sharing the characters or the
+    /// laid-out runs would show one copy's text in the other.
+    /// </summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _chars = (char[])_chars.Clone();
+        _runChars = new char[_chars.Length];
+        _runCharCount = 0;
+        _spans = new List<TextSpan>();
+        _pending = new List<Run>();
+        _lineStarts = new List<int>();
+        _lineWidths = new List<float>();
+        _lineHeights = new List<float>();
+        _runs = new List<Run>();
+        _key = default;
+        _laidOut = false;
+        _laidOutScale = 0f;
+    }
 
     /// <summary>Width of the laid-out text's longest line in design units.</summary>
     public float preferredWidth { get; private set; }
