@@ -17,6 +17,7 @@ internal sealed class AllocationSampler : EventListener
     private readonly Dictionary<string, int> _samples = new();
 
     private volatile bool _on = true;
+    private int _mark;
 
     public static AllocationSampler? StartIfAsked() =>
         Environment.GetEnvironmentVariable(Variable) is "1" or "true" ? new AllocationSampler() : null;
@@ -28,11 +29,16 @@ internal sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        // Only what the settled part of the run allocates (the figures' "steady" section).
-        if (!_on || FrameStats.Current is not { MarkFrame: >= 0 } || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
+        // Only what the settled part of the run allocates (the figures' "steady" section): a new mark starts afresh.
+        if (!_on || FrameStats.Current is not { MarkFrame: >= 0 } stats || e.EventName == null ||
+            !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
         int at = e.PayloadNames.IndexOf("TypeName");
         var type = at >= 0 ? e.Payload?[at]?.ToString() ?? "?" : "?";
-        lock (_samples) _samples[type] = _samples.GetValueOrDefault(type) + 1;
+        lock (_samples)
+        {
+            if (stats.MarkCount != _mark) { _samples.Clear(); _mark = stats.MarkCount; }
+            _samples[type] = _samples.GetValueOrDefault(type) + 1;
+        }
     }
 
     /// <summary>One line per type: <c>alloc SAMPLES TYPE</c>.</summary>

@@ -55,8 +55,12 @@ public sealed class FrameStats
     /// </summary>
     public static void MarkSteady() => Current?.Mark();
 
+    /// <summary>How many times the run was marked steady (tools that follow the marks watch it move).</summary>
+    public int MarkCount { get; private set; }
+
     public void Mark()
     {
+        MarkCount++;
         _markFrame = _count;
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }

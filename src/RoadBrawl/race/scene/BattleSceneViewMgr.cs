@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -268,7 +269,11 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
             {
                 lastCountDown = (int)MathF.Round(countDownTime, MidpointRounding.ToEven);
                 PublishCountDown(lastCountDown);
-                if (lastCountDown <= 0) StartCtrl();
+                if (lastCountDown <= 0)
+                {
+                    StartCtrl();
+                    FrameStats.MarkSteady(); // the race proper: what the frame figures hold it to
+                }
             }
         }
         else
