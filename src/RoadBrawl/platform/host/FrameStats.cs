@@ -58,9 +58,13 @@ public sealed class FrameStats
     /// <summary>How many times the run was marked steady (tools that follow the marks watch it move).</summary>
     public int MarkCount { get; private set; }
 
+    /// <summary>When the run first settled (UTC), or null before any mark: with the process's start, the boot time.</summary>
+    public DateTime? FirstMarkUtc { get; private set; }
+
     public void Mark()
     {
         MarkCount++;
+        FirstMarkUtc ??= DateTime.UtcNow;
         _markFrame = _count;
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }
@@ -133,13 +137,16 @@ public sealed class FrameStats
     /// <summary>
     /// The run in one JSON object: frames; frame work, logic and physics, and render times in ms;
     /// managed bytes allocated per frame; collections per generation; the peak working set in MB.
-    /// With a mark, <c>steady</c> holds the same figures for the frames since it.
+    /// With a mark, <c>steady</c> holds the same figures for the frames since it, and given the
+    /// process's start, <c>settledAfterMs</c> is how long after it the run first settled.
     /// </summary>
-    public string ToJson(long peakWorkingSetBytes)
+    public string ToJson(long peakWorkingSetBytes, DateTime? processStartUtc = null)
     {
         var sb = new StringBuilder();
         sb.Append('{');
         AppendSection(sb, 0, _count, _gcAtStart);
+        if (processStartUtc is { } start && FirstMarkUtc is { } settled)
+            sb.Append(Inv($",\"settledAfterMs\":{(settled - start).TotalMilliseconds:F0}"));
         sb.Append(Inv($",\"peakWorkingSetMB\":{peakWorkingSetBytes / (1024.0 * 1024.0):F1}"));
         if (_drawnFrames > 0)
             sb.Append(Inv($",\"drawsPerFrame\":{(double)_draws / _drawnFrames:F0},\"trianglesPerFrame\":{(double)_triangles / _drawnFrames:F0}"));
@@ -161,10 +168,12 @@ public sealed class FrameStats
         var render = Sorted(_render, from, n);
         long allocMax = 0;
         double allocSum = 0;
+        int allocating = 0;
         for (int i = from; i < to; i++)
         {
             allocSum += _alloc[i];
             allocMax = Math.Max(allocMax, _alloc[i]);
+            if (_alloc[i] > 0) allocating++;
         }
         sb.Append(Inv($"\"frames\":{n}"));
         sb.Append(Inv($",\"workMs\":{{\"p50\":{Percentile(work, 50):F2},\"p95\":{Percentile(work, 95):F2},\"p99\":{Percentile(work, 99):F2},\"max\":{Percentile(work, 100):F2}}}"));
@@ -176,7 +185,7 @@ public sealed class FrameStats
                 var part = Sorted(_parts[p], from, n);
                 sb.Append(Inv($",\"{RenderParts[p]}Ms\":{{\"p50\":{Percentile(part, 50):F2},\"p99\":{Percentile(part, 99):F2}}}"));
             }
-        sb.Append(Inv($",\"allocBytesPerFrame\":{{\"mean\":{(n == 0 ? 0 : allocSum / n):F0},\"max\":{allocMax}}}"));
+        sb.Append(Inv($",\"allocBytesPerFrame\":{{\"mean\":{(n == 0 ? 0 : allocSum / n):F0},\"max\":{allocMax},\"frames\":{allocating}}}"));
         sb.Append(Inv($",\"gc\":{{\"gen0\":{GC.CollectionCount(0) - gcBase[0]},\"gen1\":{GC.CollectionCount(1) - gcBase[1]},\"gen2\":{GC.CollectionCount(2) - gcBase[2]}}}"));
     }
 

@@ -13,7 +13,12 @@ public sealed class VexoSkidmarkEmitter : Component
     private bool[] _had = Array.Empty<bool>();
     private VexoSkidmarks? _marks;
 
-    protected internal override void Start() => _car = GetComponent<VexoCarController>();
+    protected internal override void Start()
+    {
+        _car = GetComponent<VexoCarController>();
+        // Made with the car rather than at its first slide, which would allocate mid-race.
+        if (GameObject.Scene != null) _marks = VexoSkidmarks.Instance;
+    }
 
     protected internal override void LateUpdate()
     {

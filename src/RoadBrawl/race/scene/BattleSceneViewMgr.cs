@@ -64,10 +64,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     public bool InBattle => lastCountDown <= 0 && BattleMgr.Instance.state == BattleState.Game;
 
     /// <summary>The computer cars racing now, in slot order.</summary>
-    public IEnumerable<AIView> RacingAI
-    {
-        get { for (int i = 0; i < aiCount && i < aiList.Count; i++) yield return aiList[i]; }
-    }
+    public RacingAIList RacingAI => new(aiList, aiCount);
 
     public void Init() => InitMsg();
 
