@@ -12,6 +12,9 @@ namespace RoadBrawl.Desktop;
 /// </summary>
 internal static class JitWarmup
 {
+    /// <summary>Set to 0 to run without the warm-up.</summary>
+    public const string Variable = "ROADBRAWL_JIT_WARMUP";
+
     private static Thread? _thread;
 
     /// <summary>Milliseconds the last warm-up took and the methods it compiled (-1 while running).</summary>

@@ -24,8 +24,9 @@ public static class Program
         }
 
         if (!options.Headless) RasterThreads.Choose();
-        // The game's code and the physics compile in the background while the game loads.
-        JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);
+        // The game's code and the physics compile in the background while the game loads
+        // (ROADBRAWL_JIT_WARMUP=0 leaves it out, to measure without it).
+        if (Environment.GetEnvironmentVariable(JitWarmup.Variable) != "0") JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);
         if (options.Stats) FrameStats.Current = new FrameStats();
         using var sampler = options.Stats ? AllocationSampler.StartIfAsked() : null;
         try { return Run(options); }

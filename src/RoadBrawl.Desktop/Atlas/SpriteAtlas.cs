@@ -79,15 +79,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private Texture2D Upload(SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
     {
         var (w, h) = layout.Pages[page];
-        var pixels = new byte[w * h * 4];
-        foreach (var spot in layout.Placements.Values)
-            if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        // The page is built in native memory and freed once uploaded: a managed array this size would
+        // stay resident until a full collection, which a running game rarely has.
+        nuint bytes = (nuint)w * (nuint)h * 4;
+        byte* data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         Texture2D tex;
-        fixed (byte* data = pixels)
+        try
         {
+            var pixels = new Span<byte>(data, checked((int)bytes));
+            foreach (var spot in layout.Placements.Values)
+                if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
             var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(data); }
         // Mipmaps keep large pictures shown small (a 256-pixel car in a 120-unit cell) from shimmering.
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -97,7 +102,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>Copies a picture onto the page and repeats its outermost pixels one pixel outwards.</summary>
-    private static void Blit(byte[] page, int pageW, int pageH, Image img, int x0, int y0)
+    private static void Blit(Span<byte> page, int pageW, int pageH, Image img, int x0, int y0)
     {
         int w = img.Width, h = img.Height;
         var src = new ReadOnlySpan<byte>(img.Data, w * h * 4);
@@ -106,9 +111,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             int sy = Math.Clamp(y, 0, h - 1), dy = y0 + y;
             if (dy < 0 || dy >= pageH) continue;
             var row = src.Slice(sy * w * 4, w * 4);
-            row.CopyTo(page.AsSpan((dy * pageW + x0) * 4, w * 4));
-            if (x0 > 0) row[..4].CopyTo(page.AsSpan((dy * pageW + x0 - 1) * 4, 4));
-            if (x0 + w < pageW) row[^4..].CopyTo(page.AsSpan((dy * pageW + x0 + w) * 4, 4));
+            row.CopyTo(page.Slice((dy * pageW + x0) * 4, w * 4));
+            if (x0 > 0) row[..4].CopyTo(page.Slice((dy * pageW + x0 - 1) * 4, 4));
+            if (x0 + w < pageW) row[^4..].CopyTo(page.Slice((dy * pageW + x0 + w) * 4, 4));
         }
     }
 
