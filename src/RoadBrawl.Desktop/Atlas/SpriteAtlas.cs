@@ -48,7 +48,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>The region of a sprite file (any spelling of its path), if it is in the atlas.</summary>
-    public bool TryGet(string file, out AtlasRegion region) => _regions.TryGetValue(Normalize(file), out region);
+    public bool TryGet(string file, out AtlasRegion region) =>
+        _regions.TryGetValue(file, out region) || _regions.TryGetValue(Normalize(file), out region);
 
     public static SpriteAtlas Build(string assetsRoot)
     {
