@@ -42,6 +42,7 @@ public sealed class HubTabsScenarioTests : IDisposable
     {
         using var log = HubPlayer.Boot(_data.Path);
         BattleMgr.Instance.PassTutorial = true;
+        var saved = RoadBrawl.Platform.Storage.Preferences.Current.ToJson();
 
         HubPlayer.Click(Bar + tab);
         Assert.Equal(type, BottomWindow.Instance!.curSelectType);
@@ -56,6 +57,8 @@ public sealed class HubTabsScenarioTests : IDisposable
         Assert.True(WindowMgr.Instance.IsOpen<MainWindow>());
         Assert.False(WindowMgr.Instance.IsOpen(window));
         Assert.True(HubPlayer.Shows("Win_TopDataWindow/Root/Top/Profile"));
+        // Looking round the tabs changes nothing the game keeps.
+        Assert.Equal(saved, RoadBrawl.Platform.Storage.Preferences.Current.ToJson());
         // A tab whose screen is not in this build yet says nothing is wrong.
         Assert.Empty(log.Messages(LogLevel.Error));
     }
