@@ -103,8 +103,8 @@ public sealed class GarageSceneTests : IDisposable
         Engine.StepSeconds(0.25f);
         Assert.Equal(0f, Vector3.Distance(cam.LocalPosition, select.LocalPosition), 3);
         Assert.True(MathF.Abs(Quaternion.Dot(cam.LocalRotation, select.LocalRotation)) > 0.9999f);
-        // In the upper half, above where the tabs keep their lists.
-        AssertCarFramed(150, 700);
+        // Between the garage tab's car panel at the top and its list of cars below.
+        AssertCarFramed(390, 810);
 
         BottomWindow.Instance.SelectType(BottomBtnType.Main);
         Engine.StepSeconds(0.3f);
