@@ -161,6 +161,18 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_button_does_not_turn_the_car()
+    {
+        HubPlayer.WriteSave(_data.Path, HubPlayer.Veteran());
+        using var _ = HubPlayer.Boot(_data.Path);
+        Rig.rotateProxy!.speed = Vector3.Zero;
+        var go = RoadBrawl.Platform.Ui.UiSystem.Current.ScreenCenter(HubPlayer.Node("Win_MainWindow/Root/Btn_go"));
+        float before = Yaw(Rig.cameraParent!.Transform);
+        Drag(go, 100);
+        Assert.Equal(before, Yaw(Rig.cameraParent.Transform), 3);
+    }
+
+    [Fact]
     public void The_garage_follows_the_chosen_car_and_paint_and_zero_means_the_stored_paint()
     {
         using var _ = HubPlayer.Boot(_data.Path);
