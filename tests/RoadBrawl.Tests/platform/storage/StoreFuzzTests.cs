@@ -4,6 +4,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
+using RoadBrawl.Progression;
 using RoadBrawl.Tests.Support;
 
 namespace RoadBrawl.Tests.Platform.Storage;
@@ -69,6 +70,8 @@ public sealed class StoreFuzzTests : IDisposable
                 GameSession.Start(folder, 1, TestGame.RepoAssets);
                 for (int i = 0; i < 120 && GameStateMgr.Instance.curState != GameState.Main; i++) Engine.Step();
                 Assert.True(GameState.Main == GameStateMgr.Instance.curState, $"variant {n} did not boot to the menu");
+                foreach (var currency in new[] { CurrencyType.Coin, CurrencyType.Diamond })
+                    Assert.True(double.IsFinite(CurrencyMgr.Instance.GetValue(currency)), $"variant {n}: a {currency} balance that is not a number");
                 Engine.Step(10);
                 GameSession.Quit();
                 Assert.False(Preferences.Current.LastSaveFailed, $"variant {n}: {Preferences.Current.LastSaveError}");
