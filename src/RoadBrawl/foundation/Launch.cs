@@ -134,6 +134,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         AIMgr.Instance.Init();
         BattleMgr.Instance.Init();
         Scenery.CameraViewMgr.Instance.Init();
+        Scenery.MainSceneViewMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();

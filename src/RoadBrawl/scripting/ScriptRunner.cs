@@ -84,8 +84,14 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "autopilot":
                 RaceVerbs.Autopilot(line.Args[0] == "on");
                 break;
+            case "skill":
+                output(SkillVerbs.Play(int.Parse(line.Args[0], System.Globalization.CultureInfo.InvariantCulture), line.Args.Length > 1 ? line.Args[1] : ""));
+                break;
             case "until":
                 foreach (var f in Until(line)) yield return f;
+                break;
+            case "map":
+                if (!RaceVerbs.ForceMap(line.Args[0])) Fail(line, $"no map named {line.Args[0]}");
                 break;
             case "screenshot":
                 if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
