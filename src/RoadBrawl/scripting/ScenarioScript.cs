@@ -17,6 +17,8 @@ public sealed class ScenarioScript
         ["key"] = (1, 1),
         ["expect"] = (2, int.MaxValue),
         ["dump"] = (1, 1),
+        ["pad"] = (1, 4),
+        ["hold"] = (2, 2),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }
@@ -84,11 +86,14 @@ public sealed class ScenarioScript
                 {
                     "state" or "open" or "closed" when args.Length == 2 => null,
                     "text" when args.Length >= 2 => null,
+                    "focus" when args.Length == 2 => null,
                     "state" or "open" or "closed" => $"expect {args[0]} takes one name",
                     _ => $"unknown check 'expect {args[0]}'",
                 };
             case "dump":
                 return args[0] == "prefs" ? null : $"unknown dump '{args[0]}'";
+            case "pad" or "hold":
+                return InputLines.Validate(verb, args);
         }
         return null;
     }

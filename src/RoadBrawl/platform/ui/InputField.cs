@@ -50,6 +50,10 @@ public sealed class InputField : Component, IPointerClickHandler
 
     public bool isFocused => _focused;
 
+    /// <summary>Whether some field takes the keyboard now (its keys are text then, not commands).</summary>
+    public static bool AnyFocused =>
+        _focusedField is { _focused: true, IsDestroyed: false } f && f.GameObject.Scene == SceneGraph.Scene.Current && f.GameObject.ActiveInHierarchy;
+
     public UiEvent<string> onValueChanged { get; private set; } = new();
 
     /// <summary>Called with the text when an edit ends (Enter, a press elsewhere, or in code).</summary>

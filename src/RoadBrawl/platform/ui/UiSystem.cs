@@ -33,6 +33,18 @@ public sealed class UiSystem
     private Vector2 _lastPointer;
 
     public UiFrame Frame { get; private set; } = new(750, 1334);
+
+    /// <summary>Keyboard and pad focus over the buttons.</summary>
+    public UiFocus Focus { get; }
+
+    public UiSystem() => Focus = new UiFocus(this);
+
+    /// <summary>Every canvas, root canvases sorted back to front (check <c>IsRoot</c> and activity).</summary>
+    internal List<Canvas> SortedCanvases()
+    {
+        SortRoots();
+        return _canvases;
+    }
     public ITextMeasurer Measurer { get; private set; } = new ApproximateTextMeasurer();
 
     /// <summary>Whether the last press landed on the UI (the game's own pointer input skips it then).</summary>
@@ -71,6 +83,7 @@ public sealed class UiSystem
             if (!c.IsRoot || !c.GameObject.ActiveInHierarchy) continue;
             DrawNode(c.Transform, 1f, frame);
         }
+        Focus.Populate(_drawList, frame);
         return _drawList;
     }
 
@@ -113,7 +126,7 @@ public sealed class UiSystem
         if (mask != null) _drawList.Add(UiDrawKind.PopClip);
     }
 
-    private static Vector4 ScreenBounds(RectTransform rt, in UiFrame frame)
+    internal static Vector4 ScreenBounds(RectTransform rt, in UiFrame frame)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);

@@ -1,0 +1,259 @@
+using System.Numerics;
+using RoadBrawl.Platform.Input;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Timing;
+
+namespace RoadBrawl.Platform.Ui;
+
+/// <summary>
+/// Keyboard and pad focus over the buttons a finger could press right now: a button counts when
+/// it is shown, interactable, focusable and nothing covers its centre (so a popup and its mask
+/// leave only the popup's own buttons). The first focus key shows the focus on the largest of
+/// them (a screen's call to action); Tab walks them in reading order, the arrows and the d-pad move
+/// to the nearest one that way; Confirm presses the focused one. A press of the pointer hides the
+/// focus again, so the mouse and the keyboard each see only their own way of playing.
+/// </summary>
+public sealed class UiFocus
+{
+    private const float RowTolerance = 24f;   // design units: buttons this close in height share a row
+
+    private readonly UiSystem _ui;
+    private readonly List<Button> _found = new();
+    private readonly List<Button> _reachable = new();
+    private Button? _current;
+
+    internal UiFocus(UiSystem ui) => _ui = ui;
+
+    /// <summary>The focused button, while the focus is shown; else null.</summary>
+    public Button? Current => Visible ? _current : null;
+
+    /// <summary>Whether the focus ring is shown (the keyboard or a pad was used last).</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>Off while the keys mean something else (driving a race); the focus is hidden then.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether the focus used this frame's keys (so nobody else acts on them too).</summary>
+    public bool HandledThisFrame { get; private set; }
+
+    /// <summary>Whether the keyboard or a pad was used after the pointer (the focus then shows wherever there are buttons).</summary>
+    public bool KeyboardMode { get; private set; }
+
+    /// <summary>Reads this frame's focus keys; runs after the pointer's events.</summary>
+    public void Update()
+    {
+        HandledThisFrame = false;
+        if (InputState.PointerPressed) { KeyboardMode = false; Hide(); }
+        bool keysUsed = InputState.AnyKeyDown || Gamepad.AnyPressed;
+        if (!Enabled) { Hide(); return; }
+        if (InputField.AnyFocused) return; // typing: Space and Enter belong to the text
+
+        var map = InputMap.Current;
+        if (Visible && (_current == null || !IsReachable(_current)))
+        {
+            // What had the focus went away (its window closed, a popup covered it): move to the new screen.
+            _current = PickDefault();
+            if (_current == null) Visible = false;
+        }
+        else if (!Visible && KeyboardMode && !keysUsed)
+        {
+            // Back from a race or a screen without buttons: the keyboard player sees the focus at once.
+            _current = PickDefault();
+            Visible = _current != null;
+        }
+        if (keysUsed) KeyboardMode = true;
+
+        int step = map.Pressed(UiActions.FocusNext) ? 1 : map.Pressed(UiActions.FocusPrevious) ? -1 : 0;
+        var dir = map.Pressed(UiActions.FocusUp) ? new Vector2(0, -1)
+            : map.Pressed(UiActions.FocusDown) ? new Vector2(0, 1)
+            : map.Pressed(UiActions.FocusLeft) ? new Vector2(-1, 0)
+            : map.Pressed(UiActions.FocusRight) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        bool confirm = map.Pressed(UiActions.Confirm);
+        if (step == 0 && dir == Vector2.Zero && !confirm) return;
+
+        if (!Visible)
+        {
+            // The first key only shows where the focus is; nothing moves or is pressed yet.
+            _current = _current != null && IsReachable(_current) ? _current : PickDefault();
+            Visible = _current != null;
+            HandledThisFrame = Visible;
+            return;
+        }
+        HandledThisFrame = true;
+        if (confirm) { _current!.Submit(); return; }
+        var next = step != 0 ? Step(step) : Toward(dir);
+        if (next != null) _current = next;
+    }
+
+    /// <summary>Puts the focus on a button and shows it (for screens that choose where the focus starts).</summary>
+    public void Focus(Button button)
+    {
+        _current = button;
+        Visible = true;
+    }
+
+    public void Hide()
+    {
+        Visible = false;
+        _current = null;
+    }
+
+    /// <summary>The buttons the focus may land on now, in reading order (top to bottom, left to right).</summary>
+    public IReadOnlyList<Button> Reachable()
+    {
+        Collect();
+        return _reachable;
+    }
+
+    private void Collect()
+    {
+        _found.Clear();
+        _reachable.Clear();
+        var canvases = _ui.SortedCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRoot && canvases[i].GameObject.ActiveInHierarchy) Gather(canvases[i].Transform);
+        foreach (var b in _found) if (IsReachable(b)) _reachable.Add(b);
+        SortReadingOrder();
+    }
+
+    private readonly List<(Button Button, Vector2 At)> _order = new();
+    private static readonly Comparison<(Button Button, Vector2 At)> ByHeight = (a, b) => a.At.Y != b.At.Y ? a.At.Y.CompareTo(b.At.Y) : a.At.X.CompareTo(b.At.X);
+    private static readonly IComparer<(Button Button, Vector2 At)> ByX = Comparer<(Button Button, Vector2 At)>.Create((a, b) => a.At.X.CompareTo(b.At.X));
+
+    /// <summary>Top to bottom in rows (buttons within a small height of the row's first share it), left to right in a row.</summary>
+    private void SortReadingOrder()
+    {
+        _order.Clear();
+        foreach (var b in _reachable) _order.Add((b, _ui.ScreenCenter((RectTransform)b.Transform)));
+        _order.Sort(ByHeight);
+        float tol = RowTolerance * _ui.Frame.Scale;
+        _reachable.Clear();
+        int start = 0;
+        while (start < _order.Count)
+        {
+            int end = start + 1;
+            while (end < _order.Count && _order[end].At.Y - _order[start].At.Y <= tol) end++;
+            _order.Sort(start, end - start, ByX);
+            for (int i = start; i < end; i++) _reachable.Add(_order[i].Button);
+            start = end;
+        }
+    }
+
+    private void Gather(Transform node)
+    {
+        var obj = node.GameObject;
+        if (!obj.ActiveSelf) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && (!group.blocksRaycasts || !group.interactable || group.alpha <= 0.001f)) return;
+        var button = obj.GetComponent<Button>();
+        if (button != null) _found.Add(button);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i]);
+    }
+
+    /// <summary>Whether a finger could press the button now: shown, interactable, focusable, uncovered, on screen.</summary>
+    public bool IsReachable(Button b)
+    {
+        if (b.IsDestroyed || !b.Enabled || !b.focusable || !b.GameObject.ActiveInHierarchy || !b.IsInteractable()) return false;
+        if (b.Transform is not RectTransform rt) return false;
+        var at = _ui.ScreenCenter(rt);
+        var view = _ui.Frame.Viewport;
+        if (at.X < view.X || at.Y < view.Y || at.X > view.X + view.Z || at.Y > view.Y + view.W) return false;
+        var hit = _ui.HitTest(at);
+        return hit != null && hit.Transform.IsChildOf(b.Transform);
+    }
+
+    /// <summary>The largest reachable button: a screen's call to action is its largest button.</summary>
+    private Button? PickDefault()
+    {
+        Collect();
+        Button? best = null;
+        float bestArea = -1;
+        foreach (var b in _reachable)
+        {
+            var r = ScreenRect((RectTransform)b.Transform, _ui.Frame);
+            float area = r.Z * r.W;
+            if (area > bestArea + 1f) { best = b; bestArea = area; }
+        }
+        return best;
+    }
+
+    private Button? Step(int step)
+    {
+        Collect();
+        if (_reachable.Count == 0) return null;
+        int i = _current == null ? -1 : _reachable.IndexOf(_current);
+        if (i < 0) return _reachable[0];
+        return _reachable[(i + step + _reachable.Count) % _reachable.Count];
+    }
+
+    /// <summary>The nearest button in a screen direction (+Y down), favouring ones straight ahead.</summary>
+    private Button? Toward(Vector2 dir)
+    {
+        Collect();
+        if (_current == null) return null;
+        var from = ScreenRect((RectTransform)_current.Transform, _ui.Frame);
+        var origin = new Vector2(from.X + from.Z / 2, from.Y + from.W / 2);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in _reachable)
+        {
+            if (b == _current) continue;
+            var r = ScreenRect((RectTransform)b.Transform, _ui.Frame);
+            // The gap between the two rectangles along the direction, and the offset across it.
+            float along, across;
+            if (dir.X != 0)
+            {
+                along = dir.X > 0 ? r.X - (from.X + from.Z) : from.X - (r.X + r.Z);
+                across = Gap(r.Y, r.Y + r.W, from.Y, from.Y + from.W);
+            }
+            else
+            {
+                along = dir.Y > 0 ? r.Y - (from.Y + from.W) : from.Y - (r.Y + r.W);
+                across = Gap(r.X, r.X + r.Z, from.X, from.X + from.Z);
+            }
+            var center = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+            float centreAlong = Vector2.Dot(center - origin, dir);
+            if (centreAlong <= 1f || along < -Math.Min(r.Z, r.W) / 2) continue; // not that way
+            float score = Math.Max(along, 0) + across * 2f;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    private static float Gap(float a0, float a1, float b0, float b1) => Math.Max(0, Math.Max(a0 - b1, b0 - a1));
+
+    /// <summary>A node's bounds in window pixels: x, y, width, height.</summary>
+    internal static Vector4 ScreenRect(RectTransform rt, in UiFrame frame) => UiSystem.ScreenBounds(rt, frame);
+
+    /// <summary>Adds the focus ring around the focused button: ink, then the call-to-action yellow, with a slow pulse.</summary>
+    internal void Populate(UiDrawList list, in UiFrame frame)
+    {
+        if (!Visible || _current == null || _current.IsDestroyed || !_current.GameObject.ActiveInHierarchy) return;
+        var r = ScreenRect((RectTransform)_current.Transform, frame);
+        float s = frame.Scale;
+        float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 5f);
+        float pad = (8f + 3f * pulse) * s;
+        var center = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+        var size = new Vector2(r.Z, r.W) + new Vector2(pad * 2);
+        float radius = Math.Min(30f * s, Math.Min(size.X, size.Y) / 2);
+
+        ref var ink = ref list.Add(UiDrawKind.Panel);
+        ink.Center = center;
+        ink.Size = size + new Vector2(6f * s);
+        ink.Radius = radius + 3f * s;
+        ink.Top = ink.Bottom = Color.Clear;
+        ink.Outline = Color.FromRgb(0x0B0E24);
+        ink.OutlineWidth = 10f * s;
+
+        ref var ring = ref list.Add(UiDrawKind.Panel);
+        ring.Center = center;
+        ring.Size = size;
+        ring.Radius = radius;
+        ring.Top = ring.Bottom = Color.Clear;
+        ring.Outline = Color.Lerp(Color.FromRgb(0xFFD13D), Color.FromRgb(0xFFF1B0), pulse * 0.6f);
+        ring.OutlineWidth = 6f * s;
+    }
+}

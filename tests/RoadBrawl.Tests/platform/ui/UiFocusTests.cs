@@ -1,0 +1,186 @@
+using System.Numerics;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Ui;
+using RoadBrawl.Tests.Support;
+
+namespace RoadBrawl.Tests.Platform.Ui;
+
+public class UiFocusTests
+{
+    /// <summary>
+    /// A screen like the main menu: a row of three tab buttons at the bottom, two small buttons at
+    /// the top, and the big call to action in the middle.
+    /// </summary>
+    private sealed class Screen
+    {
+        public readonly RectTransform Root = UiKit.Root();
+        public readonly Dictionary<string, Button> Buttons = new();
+        public readonly List<string> Clicks = new();
+
+        public Screen()
+        {
+            Add("TopLeft", new Vector2(200, 90), new Vector2(-250, 600));
+            Add("TopRight", new Vector2(90, 90), new Vector2(300, 600));
+            Add("Go", new Vector2(320, 130), new Vector2(0, -300));
+            Add("Tab1", new Vector2(140, 140), new Vector2(-250, -580));
+            Add("Tab2", new Vector2(140, 140), new Vector2(0, -585));
+            Add("Tab3", new Vector2(140, 140), new Vector2(250, -580));
+            Engine.Step(1);
+        }
+
+        public Button Add(string name, Vector2 size, Vector2 at, Transform? parent = null)
+        {
+            var node = UiKit.Node(name, parent ?? Root, size, at);
+            node.GameObject.AddComponent<Image>();
+            var b = node.GameObject.AddComponent<Button>();
+            b.onClick.AddListener(() => Clicks.Add(name));
+            Buttons[name] = b;
+            return b;
+        }
+
+        public string? Focused => UiSystem.Current.Focus.Current?.GameObject.Name;
+    }
+
+    private static void Press(Key key)
+    {
+        InputState.SetKey(key, true);
+        Engine.Step(1);
+        InputState.SetKey(key, false);
+        Engine.Step(1);
+    }
+
+    private static void PadPress(GamepadButton b)
+    {
+        Gamepad.SetButton(b, true);
+        Engine.Step(1);
+        Gamepad.SetButton(b, false);
+        Engine.Step(1);
+    }
+
+    [Fact]
+    public void The_first_key_shows_the_focus_on_the_call_to_action_and_presses_nothing()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        Assert.Null(screen.Focused);
+        Press(Key.Enter);
+        Assert.Equal("Go", screen.Focused);
+        Assert.Empty(screen.Clicks);
+        Press(Key.Enter);
+        Assert.Equal(["Go"], screen.Clicks);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Tab, Key.Tab }, "Tab1")]                   // shown on Go, then reading order
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab }, "TopLeft")] // wraps round
+    [InlineData(new[] { Key.Down, Key.Down }, "Tab2")]                 // straight down from Go
+    [InlineData(new[] { Key.Down, Key.Up }, "TopLeft")]                // up: the nearest across wins
+    [InlineData(new[] { Key.Down, Key.Down, Key.Right }, "Tab3")]
+    [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left }, "Tab1")] // no further left: stays
+    [InlineData(new[] { Key.Down, Key.Up, Key.Right }, "TopRight")]
+    public void Tab_walks_in_reading_order_and_arrows_move_to_the_nearest_button_that_way(Key[] keys, string expected)
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        foreach (var k in keys) Press(k);
+        Assert.Equal(expected, screen.Focused);
+    }
+
+    [Fact]
+    public void Shift_tab_walks_backwards()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        Press(Key.Tab);
+        InputState.SetKey(Key.LeftShift, true);
+        Press(Key.Tab);
+        Assert.Equal("TopRight", screen.Focused);
+    }
+
+    [Fact]
+    public void A_popup_over_the_screen_takes_the_focus_and_gives_it_back_when_it_closes()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Equal("Tab2", screen.Focused);
+
+        // A popup: a mask over everything, a panel, two buttons; a hidden and a disabled one too.
+        var popup = UiKit.Node("Popup", screen.Root, new Vector2(750, 1334));
+        popup.GameObject.AddComponent<Image>().color = RoadBrawl.Platform.Color.FromRgb(0x0B0E24, 0.6f);
+        screen.Add("Cancel", new Vector2(200, 100), new Vector2(-150, 0), popup);
+        screen.Add("Ok", new Vector2(260, 120), new Vector2(150, 0), popup);
+        screen.Add("Hidden", new Vector2(400, 300), new Vector2(0, 300), popup).GameObject.SetActive(false);
+        screen.Add("Off", new Vector2(400, 300), new Vector2(0, -300), popup).interactable = false;
+        Engine.Step(1);
+        Assert.Equal("Ok", screen.Focused);
+        Assert.Equal(["Cancel", "Ok"], UiSystem.Current.Focus.Reachable().Select(b => b.GameObject.Name));
+
+        Press(Key.Left);
+        Press(Key.Down); // nothing of the screen behind is reachable
+        Assert.Equal("Cancel", screen.Focused);
+        PadPress(GamepadButton.A);
+        Assert.Equal(["Cancel"], screen.Clicks);
+
+        popup.GameObject.SetActive(false);
+        Engine.Step(1);
+        Assert.Equal("Go", screen.Focused);
+    }
+
+    [Fact]
+    public void The_pad_moves_the_focus_with_the_dpad_and_the_stick()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        Gamepad.SetConnected(true, "test pad");
+        PadPress(GamepadButton.DPadDown);
+        Assert.Equal("Go", screen.Focused);
+        Gamepad.SetAxis(GamepadAxis.LeftY, 0.9f);
+        Engine.Step(3); // one lean is one step, however long it is held
+        Gamepad.SetAxis(GamepadAxis.LeftY, 0f);
+        Engine.Step(1);
+        Assert.Equal("Tab2", screen.Focused);
+        PadPress(GamepadButton.DPadRight);
+        PadPress(GamepadButton.A);
+        Assert.Equal(["Tab3"], screen.Clicks);
+    }
+
+    [Fact]
+    public void The_mouse_hides_the_focus_and_a_disabled_focus_reads_no_keys()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        Press(Key.Tab);
+        Assert.NotNull(screen.Focused);
+        UiKit.Click(UiKit.Pixels(new Vector2(0, 200))); // on nothing
+        Assert.Null(screen.Focused);
+
+        UiSystem.Current.Focus.Enabled = false;
+        Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.Null(screen.Focused);
+        Assert.Empty(screen.Clicks);
+    }
+
+    [Fact]
+    public void The_focused_button_gets_a_ring_drawn_over_it()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        int Panels() { var l = UiSystem.Current.BuildDrawList(); int n = 0; for (int i = 0; i < l.Count; i++) if (l[i].Kind == UiDrawKind.Panel) n++; return n; }
+        int before = Panels();
+        Press(Key.Tab);
+        var list = UiSystem.Current.BuildDrawList();
+        Assert.Equal(before + 2, Panels());
+        var ring = list[list.Count - 1];
+        var go = UiKit.Center((RectTransform)screen.Buttons["Go"].Transform);
+        Assert.Equal(go, ring.Center);
+        Assert.True(ring.Size.X > 320 && ring.Size.Y > 130);
+        Assert.Equal(0f, ring.Top.a);
+        Assert.True(ring.OutlineWidth > 0);
+    }
+}
