@@ -7,5 +7,5 @@ public static class DesktopActions
 {
     public const string Fullscreen = "Fullscreen";
 
-    public static void Define(InputMap map) => map.Define(Fullscreen, "Fullscreen on or off", "F11", "Alt+Enter");
+    public static void Define(InputMap map) => map.Define(Fullscreen, "Fullscreen", "F11", "Alt+Enter");
 }

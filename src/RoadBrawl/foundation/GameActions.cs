@@ -25,12 +25,12 @@ public static class GameActions
     {
         map.Define(SteerLeft, "Steer left", "Left", "A", "Pad:DPadLeft", "Pad:LeftX-");
         map.Define(SteerRight, "Steer right", "Right", "D", "Pad:DPadRight", "Pad:LeftX+");
-        map.Define(Card1, "Play card 1", "1", "Pad:LeftShoulder");
-        map.Define(Card2, "Play card 2", "2", "Pad:X");
-        map.Define(Card3, "Play card 3", "3", "Pad:A");
-        map.Define(Card4, "Play card 4", "4", "Pad:B");
-        map.Define(Card5, "Play card 5", "5", "Pad:RightShoulder");
-        map.Define(Pause, "Pause the race", "Escape", "Pad:Start");
-        map.Define(Help, "Show the controls", "F1", "Pad:Back");
+        map.Define(Card1, "Card 1", "1", "Pad:LeftShoulder");
+        map.Define(Card2, "Card 2", "2", "Pad:X");
+        map.Define(Card3, "Card 3", "3", "Pad:A");
+        map.Define(Card4, "Card 4", "4", "Pad:B");
+        map.Define(Card5, "Card 5", "5", "Pad:RightShoulder");
+        map.Define(Pause, "Pause", "Escape", "Pad:Start");
+        map.Define(Help, "Controls", "F1", "Pad:Back");
     }
 }

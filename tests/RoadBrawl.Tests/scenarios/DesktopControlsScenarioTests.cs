@@ -90,13 +90,16 @@ public sealed class DesktopControlsScenarioTests : IDisposable
         var card = ControlsWindow.Instance!;
         Assert.True(card.hasOpen);
         var names = card.txtActions!.text.Split('\n');
-        var keys = card.txtBindings!.text.Split('\n');
+        var keys = card.txtKeys!.text.Split('\n');
+        var pad = card.txtPad!.text.Split('\n');
         Assert.Equal(InputMap.Current.Actions.Count, names.Length);
-        Assert.Equal(names.Length, keys.Length);
-        string Row(string name) => keys[Array.IndexOf(names, name)];
-        Assert.Equal("Left  A  Pad DPadLeft  Pad stick ←", Row("Steer left"));
-        Assert.Equal("F11  Alt+Enter", Row("Fullscreen on or off"));
-        Assert.Equal("(none)", Row("Play card 5"));
+        Assert.Equal((names.Length, names.Length), (keys.Length, pad.Length));
+        (string, string) Row(string name) => (keys[Array.IndexOf(names, name)], pad[Array.IndexOf(names, name)]);
+        Assert.Equal(("Left  A", "D-pad left  Stick left"), Row("Steer left"));
+        Assert.Equal(("Esc", "Start"), Row("Pause"));
+        Assert.Equal(("F11  Alt+Enter", "-"), Row("Fullscreen"));
+        Assert.Equal(("-", "-"), Row("Card 5"));
+        Assert.Equal(("4", "B"), Row("Card 4"));
         GameSession.Quit();
     }
 

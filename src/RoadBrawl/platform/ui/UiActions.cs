@@ -17,13 +17,13 @@ public static class UiActions
     /// <summary>Defines the UI's actions with their defaults (done for every fresh engine).</summary>
     public static void Define(InputMap map)
     {
-        map.Define(FocusNext, "Focus the next button", "Tab");
-        map.Define(FocusPrevious, "Focus the previous button", "Shift+Tab");
-        map.Define(FocusUp, "Move the focus up", "Up", "Pad:DPadUp", "Pad:LeftY-");
-        map.Define(FocusDown, "Move the focus down", "Down", "Pad:DPadDown", "Pad:LeftY+");
-        map.Define(FocusLeft, "Move the focus left", "Left", "Pad:DPadLeft", "Pad:LeftX-");
-        map.Define(FocusRight, "Move the focus right", "Right", "Pad:DPadRight", "Pad:LeftX+");
-        map.Define(Confirm, "Press the focused button", "Enter", "Space", "Pad:A");
-        map.Define(Back, "Go back, close the top popup", "Escape", "Pad:B");
+        map.Define(FocusNext, "Next button", "Tab");
+        map.Define(FocusPrevious, "Previous button", "Shift+Tab");
+        map.Define(FocusUp, "Focus up", "Up", "Pad:DPadUp", "Pad:LeftY-");
+        map.Define(FocusDown, "Focus down", "Down", "Pad:DPadDown", "Pad:LeftY+");
+        map.Define(FocusLeft, "Focus left", "Left", "Pad:DPadLeft", "Pad:LeftX-");
+        map.Define(FocusRight, "Focus right", "Right", "Pad:DPadRight", "Pad:LeftX+");
+        map.Define(Confirm, "Press", "Enter", "Space", "Pad:A");
+        map.Define(Back, "Back, close", "Escape", "Pad:B");
     }
 }

@@ -118,23 +118,40 @@ public sealed class UiFocus
         SortReadingOrder();
     }
 
-    private readonly List<(Button Button, Vector2 At)> _order = new();
-    private static readonly Comparison<(Button Button, Vector2 At)> ByHeight = (a, b) => a.At.Y != b.At.Y ? a.At.Y.CompareTo(b.At.Y) : a.At.X.CompareTo(b.At.X);
-    private static readonly IComparer<(Button Button, Vector2 At)> ByX = Comparer<(Button Button, Vector2 At)>.Create((a, b) => a.At.X.CompareTo(b.At.X));
+    private readonly List<(Button Button, Vector4 Rect)> _order = new();
+    private static readonly Comparison<(Button Button, Vector4 Rect)> ByTop = (a, b) => MidY(a.Rect).CompareTo(MidY(b.Rect));
+    private static readonly IComparer<(Button Button, Vector4 Rect)> ByX = Comparer<(Button Button, Vector4 Rect)>.Create((a, b) =>
+        MidX(a.Rect) != MidX(b.Rect) ? MidX(a.Rect).CompareTo(MidX(b.Rect)) : MidY(a.Rect).CompareTo(MidY(b.Rect)));
 
-    /// <summary>Top to bottom in rows (buttons within a small height of the row's first share it), left to right in a row.</summary>
+    private static float MidX(Vector4 r) => r.X + r.Z / 2;
+    private static float MidY(Vector4 r) => r.Y + r.W / 2;
+
+    /// <summary>
+    /// Top to bottom in rows, left to right in a row. A row starts at the highest button left and
+    /// takes in every button whose middle lies within the row's height so far, so a tall panel and
+    /// the small buttons stacked beside it read as one line.
+    /// </summary>
     private void SortReadingOrder()
     {
         _order.Clear();
-        foreach (var b in _reachable) _order.Add((b, _ui.ScreenCenter((RectTransform)b.Transform)));
-        _order.Sort(ByHeight);
+        foreach (var b in _reachable) _order.Add((b, ScreenRect((RectTransform)b.Transform, _ui.Frame)));
+        _order.Sort(ByTop);
         float tol = RowTolerance * _ui.Frame.Scale;
         _reachable.Clear();
         int start = 0;
         while (start < _order.Count)
         {
+            var first = _order[start].Rect;
+            float top = Math.Min(first.Y, MidY(first) - tol), bottom = Math.Max(first.Y + first.W, MidY(first) + tol);
             int end = start + 1;
-            while (end < _order.Count && _order[end].At.Y - _order[start].At.Y <= tol) end++;
+            while (end < _order.Count && MidY(_order[end].Rect) <= bottom && MidY(_order[end].Rect) >= top)
+            {
+                // The row grows by each button it takes in.
+                var r = _order[end].Rect;
+                top = Math.Min(top, r.Y);
+                bottom = Math.Max(bottom, r.Y + r.W);
+                end++;
+            }
             _order.Sort(start, end - start, ByX);
             for (int i = start; i < end; i++) _reachable.Add(_order[i].Button);
             start = end;

@@ -90,6 +90,21 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_tall_panel_and_the_small_buttons_stacked_beside_it_read_as_one_row()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        foreach (var b in screen.Buttons.Values) b.GameObject.SetActive(false);
+        screen.Add("Profile", new Vector2(220, 90), new Vector2(-240, 600));
+        screen.Add("CoinPlus", new Vector2(40, 40), new Vector2(120, 620));
+        screen.Add("GemPlus", new Vector2(40, 40), new Vector2(120, 575));
+        screen.Add("Menu", new Vector2(70, 70), new Vector2(300, 605));
+        screen.Add("Below", new Vector2(200, 100), new Vector2(0, 300));
+        Engine.Step(1);
+        Assert.Equal(["Profile", "CoinPlus", "GemPlus", "Menu", "Below"], UiSystem.Current.Focus.Reachable().Select(b => b.GameObject.Name));
+    }
+
+    [Fact]
     public void Shift_tab_walks_backwards()
     {
         TestGame.Fresh();
