@@ -13,6 +13,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
     public string? DemoRace { get; private set; }
+    public bool Stats { get; private set; }
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     public const string Usage = """
         Usage: RoadBrawl.Desktop [options]
@@ -24,6 +26,9 @@ public sealed class CommandLine
           --screenshot FILE   write the last frame to FILE as PNG (window only)
           --demo-race MAP     watch eight computer cars race the road of MAP instead of the game;
                               with --headless it runs to the end and prints the finishing order
+          --window WxH        open the window at W by H pixels (540x960) instead of fitting the monitor
+          --stats             at exit print one line: stats and a JSON object of frame times,
+                              allocations per frame, collections and peak memory
           --help              show this text
         """;
 
@@ -43,6 +48,19 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x');
+                    if (parts is not { Length: 2 } ||
+                        !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                        w < 90 || h < 160 || w > 16384 || h > 16384)
+                    { error = "--window needs a size WxH, for example 540x960"; return null; }
+                    o.WindowSize = (w, h);
+                    break;
+                }
                 case "--help": case "-h": o.Help = true; break;
                 case "--frames":
                 {
@@ -87,6 +105,7 @@ public sealed class CommandLine
                     return null;
             }
         }
+        if (o.Headless && o.WindowSize != null) { error = "--window needs the window; drop --headless"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs the window; drop --headless"; return null; }
         return o;
     }

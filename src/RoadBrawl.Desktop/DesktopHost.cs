@@ -10,14 +10,16 @@ namespace RoadBrawl.Desktop;
 /// <summary>Runs the game in the window, with real time, sound and the mouse as the finger.</summary>
 public static class DesktopHost
 {
-    public static int Run(RunControl control, Stopwatch clock, string? screenshot, DesktopSettings? settings = null)
+    public static int Run(RunControl control, Stopwatch clock, string? screenshot, (int Width, int Height)? windowSize = null,
+        DesktopSettings? settings = null)
     {
         // In the window an advert is our own sponsor card; headless runs keep the scripted adverts.
         SponsorCardAdProvider.Install();
-        var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput };
+        var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput, WindowSize = windowSize };
         if (settings != null)
         {
-            runner.WindowSize = settings.Size;
+            // A size given on the command line wins over the remembered one.
+            runner.WindowSize ??= settings.Size;
             runner.WindowPosition = settings.Position;
             runner.StartFullscreen = settings.Fullscreen;
             runner.Quitting += () =>
@@ -37,6 +39,7 @@ public static class DesktopHost
                 if (!announced && GameStateMgr.Instance.curState == GameState.Main)
                 {
                     announced = true;
+                FrameStats.MarkSteady();
                     Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
                 }
                 if (stoppedByControl) return true;

@@ -88,7 +88,7 @@ public sealed class DesktopRunner
             Console.Error.WriteLine($"error: cannot open the game window: {error}");
             return NoWindowExitCode;
         }
-        if (FrameCap is { } cap) RaylibWindow.SetFrameCap(cap);
+        var pacer = new FramePacer { Fps = FrameCap ?? window.FrameCap };
 
         bool quitRaised = false;
         void RaiseQuitting()
@@ -113,6 +113,8 @@ public sealed class DesktopRunner
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
+                // The game's own frame rate holds unless a cap was asked for on the command line.
+                if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
                 if (ReadWindowInput?.Invoke() ?? true)
                 {
                     input.Poll();
@@ -129,6 +131,7 @@ public sealed class DesktopRunner
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
                 if (shouldStop?.Invoke() == true) break;
+                pacer.Wait();
             }
 
             int code = 0;

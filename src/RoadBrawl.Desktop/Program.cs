@@ -24,6 +24,13 @@ public static class Program
             return 0;
         }
 
+        if (options.Stats) FrameStats.Current = new FrameStats();
+        try { return Run(options); }
+        finally { RunStatsLine.Write(); }
+    }
+
+    private static int Run(CommandLine options)
+    {
         if (options.DemoRace != null) return DemoRaceHost.Run(options);
 
         ScriptRunner? script = null;
@@ -54,7 +61,7 @@ public static class Program
         {
             code = options.Headless
                 ? HeadlessHost.Run(control, clock)
-                : DesktopHost.Run(control, clock, options.Screenshot, desktop);
+                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize, desktop);
         }
         catch (Exception)
         {

@@ -24,6 +24,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scene = new SceneDrawer();
         if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
         _ui = new UiPainter(_fonts, _textures);
+        // Pack every sprite now, while the loading screen is up, rather than at a screen's first use.
+        _textures.EnsureAtlas();
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -32,6 +34,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Whether the last screenshot asked for was written; null while none was taken.</summary>
     public bool? LastScreenshotWritten { get; private set; }
+
+    /// <summary>Draw calls the UI took in the last frame.</summary>
+    public int UiBatches => _ui.LastFrameBatches;
+
+    /// <summary>The packed sprites (built before the first frame is drawn).</summary>
+    internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 
     public void DrawFrame(Scene scene, UiDrawList ui)
     {

@@ -23,6 +23,14 @@ internal sealed class UiPainter
     private readonly Vector4[] _clips = new Vector4[64];
     private int _clipDepth;
 
+    // What raylib's batch is bound to now: a change of texture, primitive or scissor starts a draw call.
+    private uint _batchTexture;
+    private int _batchMode = -1;
+    private int _batches;
+
+    /// <summary>Draw calls the last UI frame needed (texture, primitive or clip changes), as raylib splits its batch.</summary>
+    public int LastFrameBatches { get; private set; }
+
     // The current command's placement: centre and rotation.
     private Vector2 _center;
     private float _cos = 1, _sin;
@@ -40,6 +48,9 @@ internal sealed class UiPainter
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _clipDepth = 0;
+        _batchTexture = 0;
+        _batchMode = -1;
+        _batches = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -53,6 +64,21 @@ internal sealed class UiPainter
             }
         }
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+        Rlgl.SetTexture(0);
+        LastFrameBatches = _batches;
+    }
+
+    private void Batch(uint texture, DrawMode mode)
+    {
+        if (texture == _batchTexture && (int)mode == _batchMode) return;
+        _batchTexture = texture;
+        _batchMode = (int)mode;
+        _batches++;
+    }
+
+    private void BatchBreak()
+    {
+        _batchMode = -1;
     }
 
     // ---- placement ----
@@ -84,6 +110,7 @@ internal sealed class UiPainter
         var top = RaylibColors.From(c.Top);
         var bottom = RaylibColors.From(c.Bottom);
 
+        Batch(Rlgl.GetTextureIdDefault(), DrawMode.Triangles);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
 
@@ -224,13 +251,17 @@ internal sealed class UiPainter
     private void Sprite(ref UiDrawCommand c)
     {
         if (c.Sprite == null || c.Top.a <= 0.001f) return;
-        if (!_textures.TryGet(c.Sprite.FilePath, out var tex)) return;
+        if (!_textures.TryGet(c.Sprite, out var region)) return;
         float hw = c.Size.X / 2, hh = c.Size.Y / 2;
         if (hw <= 0 || hh <= 0) return;
         Place(c.Center, c.Rotation);
         var tint = RaylibColors.From(c.Top);
+        var tex = region.Texture;
+        // Texture coordinates of the sprite's rectangle on its (atlas) texture.
         float tw = tex.Width, th = tex.Height;
+        float ox = region.Source.X, oy = region.Source.Y, sw = region.Source.Width, sh = region.Source.Height;
 
+        Batch(tex.Id, DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Color(tint);
@@ -245,11 +276,12 @@ internal sealed class UiPainter
             if (t + bt > c.Size.Y) { float k = c.Size.Y / (t + bt); t *= k; bt *= k; }
             Span<float> dx = [-hw, -hw + l, hw - r, hw];
             Span<float> dy = [-hh, -hh + t, hh - bt, hh];
-            Span<float> sx = [0, b.X, tw - b.Z, tw];
-            Span<float> sy = [0, b.W, th - b.Y, th];
+            Span<float> sx = [0, b.X, sw - b.Z, sw];
+            Span<float> sy = [0, b.W, sh - b.Y, sh];
             for (int row = 0; row < 3; row++)
                 for (int col = 0; col < 3; col++)
-                    TexQuad(dx[col], dy[row], dx[col + 1], dy[row + 1], sx[col] / tw, sy[row] / th, sx[col + 1] / tw, sy[row + 1] / th);
+                    TexQuad(dx[col], dy[row], dx[col + 1], dy[row + 1],
+                        (ox + sx[col]) / tw, (oy + sy[row]) / th, (ox + sx[col + 1]) / tw, (oy + sy[row + 1]) / th);
         }
         else
         {
@@ -261,7 +293,8 @@ internal sealed class UiPainter
                 if (c.FillVertical) { y0 = hh - 2 * hh * fill; v0 = 1 - fill; }
                 else { x1 = -hw + 2 * hw * fill; u1 = fill; }
             }
-            if (fill > 0f) TexQuad(x0, y0, x1, y1, 0, v0, u1, 1);
+            if (fill > 0f)
+                TexQuad(x0, y0, x1, y1, ox / tw, (oy + v0 * sh) / th, (ox + u1 * sw) / tw, (oy + sh) / th);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -282,6 +315,7 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
         var span = c.Text.AsSpan();
+        Batch(_fonts.TextureId(c.FontSize, c.Bold), DrawMode.Quads);
         if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
         {
             var ink = RaylibColors.From(c.Outline);
@@ -320,12 +354,13 @@ internal sealed class UiPainter
     {
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
+        if (_clipDepth == 0) { BatchBreak(); Raylib.EndScissorMode(); }
         else Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
     }
 
-    private static void Scissor(Vector4 r)
+    private void Scissor(Vector4 r)
     {
+        BatchBreak();
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.X + r.Z) - x, h = (int)MathF.Ceiling(r.Y + r.W) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));

@@ -17,6 +17,14 @@ public static class GameActions
     public const string Card5 = "Card5";
     public const string Pause = "Pause";
     public const string Help = "Help";
+    public const string Go = "Go";
+    public const string TabMain = "TabMain";
+    public const string TabGarage = "TabGarage";
+    public const string TabCards = "TabCards";
+    public const string TabShop = "TabShop";
+    public const string TabRank = "TabRank";
+    public const string TabPrevious = "TabPrevious";
+    public const string TabNext = "TabNext";
 
     /// <summary>The card actions by slot, 0-based.</summary>
     public static readonly string[] Cards = [Card1, Card2, Card3, Card4, Card5];
@@ -32,5 +40,13 @@ public static class GameActions
         map.Define(Card5, "Card 5", "5", "Pad:RightShoulder");
         map.Define(Pause, "Pause", "Escape", "Pad:Start");
         map.Define(Help, "Controls", "F1", "Pad:Back");
+        map.Define(Go, "Go (main page)", "Enter", "Pad:Start");
+        map.Define(TabMain, "Main tab", "1");
+        map.Define(TabGarage, "Garage tab", "2");
+        map.Define(TabCards, "Cards tab", "3");
+        map.Define(TabShop, "Shop tab", "4");
+        map.Define(TabRank, "Rank tab", "5");
+        map.Define(TabPrevious, "Tab to the left", "Pad:LeftShoulder");
+        map.Define(TabNext, "Tab to the right", "Pad:RightShoulder");
     }
 }

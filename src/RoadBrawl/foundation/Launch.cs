@@ -38,6 +38,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void Start() => CoDelegator.StartRoutine(InitClient());
 
+    protected internal override void Update() => Scenery.CameraViewMgr.Instance.OnUpdate();
+
     protected internal override void OnDestroy()
     {
         AppEvents.Quitting -= OnApplicationQuit;
@@ -89,6 +91,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 2: cards and card packs.
         CardMgr.Instance.Init();
         CardPackMgr.Instance.Init();
+        ProgressionLinks.Instance.OpenChest = Ui.Screens.ChestWindow.OpenWindow;
         UpdateProgress();
         yield return null;
 
@@ -101,6 +104,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Step 4: opponents, battle, adverts, and the calendar last: its first check may announce a new day.
         AIMgr.Instance.Init();
         BattleMgr.Instance.Init();
+        Scenery.CameraViewMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();

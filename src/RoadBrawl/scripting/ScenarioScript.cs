@@ -19,6 +19,8 @@ public sealed class ScenarioScript
         ["dump"] = (1, 1),
         ["pad"] = (1, 4),
         ["hold"] = (2, 2),
+        ["open"] = (1, 1),
+        ["type"] = (1, int.MaxValue),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }

@@ -84,6 +84,15 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "pad" or "hold":
                 foreach (var f in InputLines.Run(line)) yield return f;
                 break;
+            case "open":
+                // As the game's own buttons do: through the window manager, by class name.
+                WindowMgr.Instance.OpenWindow(line.Args[0]);
+                yield return true;
+                break;
+            case "type":
+                foreach (var c in line.Rest) InputState.AddTyped(c);
+                yield return true;
+                break;
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("--script", "/no/such/file")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "0x0")]
+    [InlineData("--headless", "--window", "540x960")]
     public void A_bad_command_line_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = Run(args);
@@ -44,8 +47,22 @@ public sealed class ProgramTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--screenshot", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--screenshot", "--stats", "--window", "--help" })
             Assert.Contains(flag, output);
+    }
+
+    [Fact]
+    public void Stats_prints_one_json_line_counting_every_frame_run()
+    {
+        var (code, output, err) = Run("--headless", "--frames", "120", "--stats", "--data-dir", Path.Combine(_dir.Path, "data"));
+        Assert.True(code == 0, err);
+        var lines = output.Split('\n').Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(lines);
+        using var doc = System.Text.Json.JsonDocument.Parse(line["stats ".Length..]);
+        Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
+        // The menu came up within the run, so the figures from then on are there too.
+        Assert.InRange(doc.RootElement.GetProperty("steady").GetProperty("frames").GetInt32(), 1, 119);
+        Assert.True(doc.RootElement.GetProperty("peakWorkingSetMB").GetDouble() > 10);
     }
 
     [Fact]

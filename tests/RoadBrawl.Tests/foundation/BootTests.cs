@@ -62,11 +62,12 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void The_main_state_shows_the_two_bars_and_the_loading_cover_is_gone()
+    public void The_main_state_shows_the_two_bars_then_the_main_page_and_the_loading_cover_is_gone()
     {
         using var boot = BootToMain(out _, out _);
         Engine.StepSeconds(0.5f);
-        Assert.Equal(new[] { "TopDataWindow", "BottomWindow" }, WindowMgr.Instance.openList);
+        // The bar opens the main page itself, once its first frame is laid out.
+        Assert.Equal(new[] { "TopDataWindow", "BottomWindow", "MainWindow" }, WindowMgr.Instance.openList);
         Assert.False(LoadingWindow.Instance!.GameObject.ActiveSelf);
         Assert.True(TopDataWindow.Instance!.GameObject.ActiveInHierarchy);
     }

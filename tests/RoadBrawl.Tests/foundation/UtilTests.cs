@@ -84,6 +84,30 @@ public class UtilTests
     }
 
     [Fact]
+    public void A_missing_sprite_is_reported_once_per_name_however_often_a_screen_asks_for_it()
+    {
+        using var assets = new TempDir();
+        TestGame.Fresh(assetsRoot: assets.Path);
+        using var log = Log.Capture();
+        var image = new SceneObject("icon", isUi: true).AddComponent<Image>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Util.SetSprite(image, "gone", "UI");
+            Util.SetSprite(image, "gone", "UI/ranking");
+            Assert.Null(LocalAssetMgr.Instance.Load_UISprite("UI", "other"));
+        }
+
+        Assert.Null(image.sprite);
+        Assert.Equal(new[]
+        {
+            "Load_UISprite: sprite = Atlas/UI/gone, failed!", "Sprite is null UI/gone",
+            "Load_UISprite: sprite = Atlas/UI/ranking/gone, failed!", "Sprite is null UI/ranking/gone",
+            "Load_UISprite: sprite = Atlas/UI/other, failed!",
+        }, log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ListenersJoinTheFirstEntryAndLeaveEveryEntry()
     {
         TestGame.Fresh();

@@ -31,6 +31,8 @@ public sealed class GameLoop
 
     public void Frame(float realSeconds)
     {
+        var stats = FrameStats.Current;
+        stats?.BeginFrame();
         var scene = Scene.Current;
         Time.BeginFrame(realSeconds);
 
@@ -57,15 +59,18 @@ public sealed class GameLoop
         scene.RunLateUpdate();
         TweenRunner.Current.Step();
         AudioSystem.Backend.Update();
+        stats?.EndLogic();
 
         if (Renderer != null)
         {
             var list = ui.BuildDrawList();
             Renderer.DrawFrame(scene, list);
         }
+        stats?.EndRender();
 
         RoutineScheduler.Current.StepEndOfFrame();
         scene.Compact();
         InputState.BeginFrame();
+        stats?.EndFrame();
     }
 }

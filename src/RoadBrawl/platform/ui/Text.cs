@@ -12,7 +12,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private LayoutKey _key;
-    private readonly List<Run> _runs = new();
+    private List<Run> _runs = new();
     private float _laidOutScale;
 
     public string text
@@ -37,6 +37,13 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    /// <summary>A copy lays out its own text: the laid-out runs are not shared with the original.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        _runs = new List<Run>();
+        _key = default;
+    }
+
     /// <summary>Width of the laid-out text's longest line in design units.</summary>
     public float preferredWidth { get; private set; }
 
@@ -53,9 +60,11 @@ public sealed class Text : Graphic
         if (s <= 0.01f) return;
         foreach (var run in _runs)
         {
-            var local = new Vector3(rect.x + run.X, rect.yMax - run.Y, 0);
+            // Glyphs are drawn upright: a turned label (a wheel slot) keeps each run centred where the
+            // turn puts it. Without a turn this is the run's own top-left corner.
+            var local = new Vector3(rect.x + run.X + run.Width / 2, rect.yMax - run.Y - run.Size / 2, 0);
             var world = Vector3.Transform(local, m);
-            var screen = frame.ToScreen(new Vector2(world.X, world.Y));
+            var screen = frame.ToScreen(new Vector2(world.X, world.Y)) - new Vector2(run.Width / 2, run.Size / 2) * s;
             ref var c = ref list.Add(UiDrawKind.Text);
             c.Center = screen; // top-left of the run
             c.Text = run.Text;

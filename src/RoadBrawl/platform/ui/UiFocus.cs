@@ -47,7 +47,7 @@ public sealed class UiFocus
         if (InputState.PointerPressed) { KeyboardMode = false; Hide(); }
         bool keysUsed = InputState.AnyKeyDown || Gamepad.AnyPressed;
         if (!Enabled) { Hide(); return; }
-        if (InputField.AnyFocused) return; // typing: Space and Enter belong to the text
+        if (InputField.CapturesKeyboard) return; // typing: Space and Enter belong to the text
 
         var map = InputMap.Current;
         if (Visible && (_current == null || !IsReachable(_current)))
@@ -75,7 +75,9 @@ public sealed class UiFocus
 
         if (!Visible)
         {
-            // The first key only shows where the focus is; nothing moves or is pressed yet.
+            // Confirm alone leaves the key to the screen (the main page's Enter is Go); the focus shows next frame.
+            if (step == 0 && dir == Vector2.Zero) return;
+            // The first move only shows where the focus is; nothing moves or is pressed yet.
             _current = _current != null && IsReachable(_current) ? _current : PickDefault();
             Visible = _current != null;
             HandledThisFrame = Visible;

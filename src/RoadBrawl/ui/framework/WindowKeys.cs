@@ -25,15 +25,17 @@ public sealed class WindowKeys : Component
 
     protected internal override void Update()
     {
+        bool driving = GameStateMgr.Instance.curState == GameState.Battle && TopPopup() == null;
+        UiSystem.Current.Focus.Enabled = !driving;
+        // Esc in a text box cancels the typing, not the popup around it.
+        if (InputField.CapturesKeyboard) return;
+
         var map = InputMap.Current;
         var top = TopPopup();
         if (map.Pressed(GameActions.Help)) ControlsWindow.Toggle();
         else if (top != null && (map.Pressed(UiActions.Back) || (top is PauseWindow && map.Pressed(GameActions.Pause))))
             top.CloseWindow();
         else if (top == null && map.Pressed(GameActions.Pause)) PauseWindow.PauseRace();
-
-        bool driving = GameStateMgr.Instance.curState == GameState.Battle && TopPopup() == null;
-        UiSystem.Current.Focus.Enabled = !driving;
     }
 
     /// <summary>The most recently opened modal or tip window that is still open, or null.</summary>

@@ -1,8 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Routines;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Progression;
+using RoadBrawl.Race;
+using RoadBrawl.Scenery;
 using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Ui.Screens;
 
-/// <summary>The five-tab bar at the bottom of the main menu.</summary>
+/// <summary>
+/// The five-tab bar at the bottom of the main menu. Selecting a tab opens that tab's window and
+/// closes the others, moves the garage camera and shows the profile only on the main tab.
+/// </summary>
 public sealed class BottomWindow : BaseWindowWrapper<BottomWindow>
 {
+    public const float SelectedWidth = 190f;
+    public const float NormalWidth = 140f;
+
+    public readonly Dictionary<BottomBtnType, BottomBtnView> btnViewDic = new();
+    public BottomBtnType curSelectType = BottomBtnType.Null;
+    public RectTransform? selectTr;
+    public bool isFirstOpen = true;
+    public Routine? coDelaySelect;
+
+    private static readonly BottomBtnType[] Tabs = { BottomBtnType.Main, BottomBtnType.Car, BottomBtnType.Skill, BottomBtnType.Shop, BottomBtnType.Rank };
+    private readonly BroadcastCallBack _refreshTip;
+    private readonly BroadcastCallBack _refreshTutorial;
+
+    public BottomWindow()
+    {
+        _refreshTip = _ => RefreshTip();
+        _refreshTutorial = _ => RefreshTutorial();
+    }
+
+    public override void InitCtrl()
+    {
+        foreach (var type in Tabs)
+        {
+            if (btnViewDic.ContainsKey(type)) continue;
+            var node = Transform.Find("Root/Bottom/Content/Btn_" + type);
+            if (node == null) continue;
+            btnViewDic[type] = new BottomBtnView(type, node.GameObject, SelectType);
+        }
+        selectTr = Transform.Find("Root/Bottom/btnSelect") as RectTransform;
+        Util.AddMissingComponent<HubKeys>(GameObject);
+    }
+
+    public BottomBtnView? GetBtnView(BottomBtnType type) => btnViewDic.GetValueOrDefault(type);
+
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.CoinChange, _refreshTip);
+        Send.RegisterMsg(SendType.DiamondChange, _refreshTip);
+        Send.RegisterMsg(SendType.RankScoreChange, _refreshTip);
+        Send.RegisterMsg(SendType.RankRewardReceive, _refreshTip);
+        Send.RegisterMsg(SendType.CardUpgarde, _refreshTip);
+        Send.RegisterMsg(SendType.TutorialChange, _refreshTutorial);
+    }
+
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.CoinChange, _refreshTip);
+        Send.UnregisterMsg(SendType.DiamondChange, _refreshTip);
+        Send.UnregisterMsg(SendType.RankScoreChange, _refreshTip);
+        Send.UnregisterMsg(SendType.RankRewardReceive, _refreshTip);
+        Send.UnregisterMsg(SendType.CardUpgarde, _refreshTip);
+        Send.UnregisterMsg(SendType.TutorialChange, _refreshTutorial);
+    }
+
+    public override void OnPreOpen()
+    {
+        RefreshTutorial();
+        RefreshTip();
+    }
+
+    public override void OnOpen() => StartRoutine(DelayFirstSelect());
+
+    /// <summary>
+    /// The first opening of a run lands on the main tab; every later one (back from a race or a
+    /// chest) lands on the rank tab while a trophy-road reward waits.
+    /// </summary>
+    private IEnumerator DelayFirstSelect()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (!hasOpen) yield break;
+        if (isFirstOpen)
+        {
+            isFirstOpen = false;
+            SelectType(BottomBtnType.Main);
+        }
+        else SelectType(RankMgr.Instance.GetCanReceive() > 0 ? BottomBtnType.Rank : BottomBtnType.Main);
+    }
+
+    public override void OnPreClose() => SelectType(BottomBtnType.Null);
+
+    public void SelectType(BottomBtnType type)
+    {
+        curSelectType = type;
+        StopDelaySelect();
+        coDelaySelect = StartRoutine(DelaySelect());
+
+        Show(nameof(MainWindow), type == BottomBtnType.Main);
+        Show("CarWindow", type == BottomBtnType.Car);
+        Show("ShopWindow", type == BottomBtnType.Shop);
+        Show("SkillWindow", type == BottomBtnType.Skill);
+        Show("RankWindow", type == BottomBtnType.Rank);
+
+        if (type != BottomBtnType.Null)
+            CameraViewMgr.Instance.ChangeCameraType(type != BottomBtnType.Main ? CameraPointType.CarSelect : CameraPointType.Default);
+        TopDataWindow.Instance?.OnlyShowCurrency(type != BottomBtnType.Main);
+    }
+
+    private static void Show(string winName, bool show)
+    {
+        if (show) OptionalWindows.Open(winName);
+        else OptionalWindows.Close(winName);
+    }
+
+    /// <summary>Widens the selected tab at once, then after layout slides the highlight under it.</summary>
+    private IEnumerator DelaySelect()
+    {
+        foreach (var view in btnViewDic.Values)
+        {
+            var size = view.rectTr.Size;
+            view.rectTr.SetSize(new Vector2(view.Type == curSelectType ? SelectedWidth : NormalWidth, size.Y));
+        }
+        yield return WaitForEndOfFrame.Instance;
+        var selected = GetBtnView(curSelectType);
+        if (selectTr != null)
+        {
+            selectTr.GameObject.SetActive(selected != null);
+            if (selected != null)
+            {
+                selectTr.Position = selected.rectTr.Position;
+                selectTr.SetSize(selected.rectTr.Size);
+            }
+        }
+        coDelaySelect = null;
+    }
+
+    private void StopDelaySelect()
+    {
+        if (coDelaySelect == null) return;
+        StopRoutine(coDelaySelect);
+        coDelaySelect = null;
+    }
+
+    /// <summary>Red dots: something to unlock, upgrade, take free or collect behind the tab.</summary>
+    public void RefreshTip()
+    {
+        foreach (var view in btnViewDic.Values)
+        {
+            int count = view.Type switch
+            {
+                BottomBtnType.Car => CarMgr.Instance.GetCanUnlock(),
+                BottomBtnType.Skill => CardMgr.Instance.GetCanUpgrade(),
+                BottomBtnType.Shop => ShopMgr.Instance.GetCanFree(),
+                BottomBtnType.Rank => RankMgr.Instance.GetCanReceive(),
+                _ => -1,
+            };
+            if (count >= 0) view.SetTip(count > 0);
+        }
+    }
+
+    /// <summary>Until the tutorial race is done only the main tab shows.</summary>
+    public void RefreshTutorial()
+    {
+        bool passed = BattleMgr.Instance.PassTutorial;
+        foreach (var view in btnViewDic.Values)
+            view.ItemGO.SetActive(passed || view.Type == BottomBtnType.Main);
+    }
 }

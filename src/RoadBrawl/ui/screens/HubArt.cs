@@ -1,0 +1,50 @@
+using System.Globalization;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.Ui;
+
+namespace RoadBrawl.Ui.Screens;
+
+/// <summary>The picture names the hub's screens share, and the rank badge with its top-level number.</summary>
+public static class HubArt
+{
+    public const string Atlas = "UI";
+    public const string RankAtlas = "UI/ranking";
+    public const string TopLevelIcon = "rankingN";
+
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Shows a picture of the art kit on the image. A picture the kit lacks draws nothing (never a bare
+    /// box) and is reported once per name.
+    /// </summary>
+    public static void SetSprite(Image? image, string spriteName, string atlas = Atlas)
+    {
+        if (image == null) return;
+        var path = "Atlas/" + atlas + "/" + spriteName;
+        var sprite = Sprite.Load(path);
+        image.sprite = sprite;
+        image.Enabled = sprite != null;
+        if (sprite == null && ReportedMissing.Add(path)) Log.Warning("missing picture " + path);
+    }
+
+    public static string Avatar(int id) => "profile/profile" + id.ToString("00", CultureInfo.InvariantCulture);
+
+    public static string MapIcon(string iconStr) => "road/" + iconStr;
+
+    public static string CardIcon(string iconStr) => "skill/" + iconStr;
+
+    /// <summary>
+    /// Puts a rank badge on <paramref name="badge"/>. The open-ended top rank's badge carries its level:
+    /// "N" from <paramref name="nAt"/> on, else the number; other badges carry nothing.
+    /// </summary>
+    public static void SetRankBadge(Image? badge, Text? topLv, string icon, int level, int nAt)
+    {
+        if (badge != null && !string.IsNullOrEmpty(icon)) SetSprite(badge, icon, RankAtlas);
+        if (topLv == null) return;
+        bool top = icon == TopLevelIcon;
+        if (top) Util.SetNormalText(topLv, level >= nAt ? "N" : level.ToString(CultureInfo.InvariantCulture));
+        topLv.GameObject.SetActive(top);
+    }
+}
