@@ -29,6 +29,7 @@ public static class DesktopHost
             };
         }
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
+        Scripting.RaceVerbs.Screenshot = path => runner.Renderer?.SaveScreenshot(path) ?? false;
         bool announced = false;
         bool stoppedByControl = false;
         int code = runner.Run(

@@ -36,6 +36,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
             case GameState.Battle:
                 WindowMgr.Instance.CloseWindow<BottomWindow>();
                 WindowMgr.Instance.OpenWindow("MatchWindow");
+                Race.BattleMgr.Instance.StartBattle();
                 break;
             case GameState.GameOver:
                 WindowMgr.Instance.OpenWindow("GameOverWindow");

@@ -12,7 +12,7 @@ namespace RoadBrawl.Race;
 /// The persistent facts about races (how many were finished, whether the tutorial was passed), what
 /// a place pays, the end-of-race prize cards, and the music of each game state.
 /// </summary>
-public sealed class BattleMgr : Singleton<BattleMgr>
+public sealed partial class BattleMgr : Singleton<BattleMgr>
 {
     public const string BATTLE_TIMES_KEY = "BATTLE_TIMES";
     public const string PASS_TUTORIAL_KEY = "PASS_TUTORIAL";
@@ -53,11 +53,21 @@ public sealed class BattleMgr : Singleton<BattleMgr>
     {
         m_battleTimes = LocalSave.GetInt(BATTLE_TIMES_KEY, 0);
         m_passTutorial = LocalSave.GetBool(PASS_TUTORIAL_KEY, false);
+        BattleSceneViewMgr.Instance.Init();
         InitMsg();
     }
 
-    public void InitMsg() => Send.RegisterMsg(SendType.GameStateChange, GameStateChange);
-    public void ClearMsg() => Send.UnregisterMsg(SendType.GameStateChange, GameStateChange);
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.FlyItem, FlyItem);
+        Send.RegisterMsg(SendType.GameStateChange, GameStateChange);
+    }
+
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.FlyItem, FlyItem);
+        Send.UnregisterMsg(SendType.GameStateChange, GameStateChange);
+    }
     public void Clear() => ClearMsg();
 
     public void GameStateChange(object[] args) => RefreshBGM();

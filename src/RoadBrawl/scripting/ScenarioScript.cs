@@ -21,6 +21,9 @@ public sealed class ScenarioScript
         ["hold"] = (2, 2),
         ["open"] = (1, 1),
         ["type"] = (1, int.MaxValue),
+        ["autopilot"] = (1, 1),
+        ["until"] = (3, 3),
+        ["screenshot"] = (1, 1),
     };
 
     public IReadOnlyList<ScriptLine> Lines { get; }
@@ -93,9 +96,14 @@ public sealed class ScenarioScript
                     _ => $"unknown check 'expect {args[0]}'",
                 };
             case "dump":
-                return args[0] == "prefs" ? null : $"unknown dump '{args[0]}'";
+                return args[0] is "prefs" or "race" ? null : $"unknown dump '{args[0]}'";
             case "pad" or "hold":
                 return InputLines.Validate(verb, args);
+            case "autopilot":
+                return args[0] is "on" or "off" ? null : $"autopilot takes on or off, not '{args[0]}'";
+            case "until":
+                if (args[0] is not ("state" or "open")) return $"unknown wait 'until {args[0]}'";
+                return TryFloat(args[2], out var limit) && limit >= 0 ? null : $"until needs a number of seconds, not '{args[2]}'";
         }
         return null;
     }

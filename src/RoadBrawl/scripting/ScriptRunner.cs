@@ -79,7 +79,17 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 Expect(line);
                 break;
             case "dump":
-                output("prefs " + Preferences.Current.ToJson());
+                output(line.Args[0] == "race" ? RaceVerbs.DumpRace() : "prefs " + Preferences.Current.ToJson());
+                break;
+            case "autopilot":
+                RaceVerbs.Autopilot(line.Args[0] == "on");
+                break;
+            case "until":
+                foreach (var f in Until(line)) yield return f;
+                break;
+            case "screenshot":
+                if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
+                yield return true;
                 break;
             case "pad" or "hold":
                 foreach (var f in InputLines.Run(line)) yield return f;
@@ -182,6 +192,26 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 else if (!text.GameObject.ActiveInHierarchy) Fail(line, $"{path} is hidden");
                 else if (text.text != expected) Fail(line, $"{path} shows '{text.text}', not '{expected}'");
                 break;
+        }
+    }
+
+    /// <summary>Frames until the state or window is there; a failure after the given seconds of game time.</summary>
+    private IEnumerable<bool> Until(ScriptLine line)
+    {
+        ScenarioScript.TryFloat(line.Args[2], out var seconds);
+        float waited = 0f;
+        // Time may stand still (a paused game): real frames count too, 60 to the second.
+        int frames = 0, frameLimit = (int)(seconds * 60 * 20) + 60;
+        while (!RaceVerbs.Holds(line.Args[0], line.Args[1]))
+        {
+            if (waited >= seconds || frames++ > frameLimit)
+            {
+                Fail(line, $"{line.Args[0]} {line.Args[1]} not reached after {line.Args[2]} s (state {GameStateMgr.Instance.curState})");
+                yield break;
+            }
+            float before = Time.time;
+            yield return true;
+            waited += Time.time - before;
         }
     }
 

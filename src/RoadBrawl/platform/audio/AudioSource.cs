@@ -20,6 +20,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    private float _pitch = 1f;
+
+    /// <summary>Playback speed of the clip (1 = as recorded); an engine sound rises with the revolutions.</summary>
+    public float pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = Math.Clamp(value, 0.05f, 4f);
+            AudioSystem.Backend.SetPitch(this, _pitch);
+        }
+    }
+
     public bool isPlaying => AudioSystem.Backend.IsPlaying(this);
 
     public void Play()

@@ -14,6 +14,9 @@ public interface IAudioBackend
 
     void Stop(AudioSource source);
     void SetVolume(AudioSource source, float volume);
+
+    /// <summary>Changes the playback speed of what the source plays; a backend without it ignores it.</summary>
+    void SetPitch(AudioSource source, float pitch) { }
     bool IsPlaying(AudioSource source);
 
     /// <summary>Called once a frame (streams music).</summary>

@@ -37,11 +37,13 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
-    /// <summary>A copy lays out its own text: the laid-out runs are not shared with the original.</summary>
+    /// <summary>A copy lays itself out anew: sharing the laid-out runs would show one copy's text in the other.</summary>
     protected internal override void OnCloned(Component source)
     {
+        base.OnCloned(source);
         _runs = new List<Run>();
         _key = default;
+        _laidOutScale = 0f;
     }
 
     /// <summary>Width of the laid-out text's longest line in design units.</summary>

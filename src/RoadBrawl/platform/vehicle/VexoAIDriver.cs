@@ -31,6 +31,9 @@ public sealed class VexoAIDriver : Component
     /// <summary>The inputs the driver decided this step (or the game wrote since).</summary>
     public VexoInputs Inputs { get; } = new();
 
+    /// <summary>Whether the driver writes its decisions into the car; off, it only advises through <see cref="Inputs"/>.</summary>
+    public bool DriveCar = true;
+
     public bool IsPaused { get; private set; }
     public int CurrentWaypoint { get; private set; }
 
@@ -144,6 +147,7 @@ public sealed class VexoAIDriver : Component
         Inputs.Brake = brake;
         Inputs.Steer = steer;
         Inputs.Handbrake = handbrake;
+        if (!DriveCar) return;
         _car.Inputs.Throttle = throttle;
         _car.Inputs.Brake = brake;
         _car.Inputs.Steer = steer;

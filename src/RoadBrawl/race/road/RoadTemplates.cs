@@ -24,6 +24,9 @@ public static class RoadTemplates
             store.RegisterBuilder(Folder + map, () => Build(map)!);
         }
         store.RegisterBuilder(BattleSceneBuilder.TemplatePath, BattleSceneBuilder.Build);
+        // What a race scatters on a road and the effects it plays there.
+        Pickup.PickupTemplates.RegisterAll();
+        Ui.Framework.FxTemplates.RegisterAll();
     }
 
     /// <summary>Reads and builds one road; null (with an error line) when its definition is missing or broken.</summary>

@@ -6,7 +6,7 @@ using RoadBrawl.Platform.SceneGraph;
 namespace RoadBrawl.Ui.Framework;
 
 /// <summary>Static helpers of the interface: probability rolls, delayed calls, small string helpers.</summary>
-public static class MyToolMgr
+public static partial class MyToolMgr
 {
     /// <summary>
     /// A roll that succeeds with probability prob / totalProb, in hundredths: false for prob ≤ 0,

@@ -1,0 +1,33 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Ui;
+
+namespace RoadBrawl.Ui.Screens;
+
+/// <summary>One racer in the match window: avatar and name.</summary>
+public sealed class MatchUIView
+{
+    public readonly SceneObject ItemGO;
+    public readonly Image? imgIcon;
+    public readonly Text? txtName;
+
+    public MatchUIView(SceneObject go)
+    {
+        ItemGO = go;
+        imgIcon = Util.GetChildControl<Image>(go, "profile/icon");
+        txtName = Util.GetChildControl<Text>(go, "txtName");
+    }
+
+    public void SetData(int avatarID, string name)
+    {
+        if (imgIcon != null)
+        {
+            if (avatarID > 0) IconImage.Set(imgIcon, "profile/profile" + avatarID.ToString("00"));
+            else imgIcon.GameObject.SetActive(false);
+        }
+        if (txtName != null) txtName.text = name;
+        ItemGO.SetActive(true);
+    }
+
+    public void ClearData() => ItemGO.SetActive(false);
+}
