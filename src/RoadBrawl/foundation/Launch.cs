@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
@@ -34,6 +36,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         AppEvents.Quitting += OnApplicationQuit;
         AppEvents.FocusChanged += OnApplicationFocus;
+        Preferences.Current.SaveFailed += OnSaveFailed;
     }
 
     protected internal override void Start() => CoDelegator.StartRoutine(InitClient());
@@ -44,9 +47,15 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         AppEvents.Quitting -= OnApplicationQuit;
         AppEvents.FocusChanged -= OnApplicationFocus;
+        Preferences.Current.SaveFailed -= OnSaveFailed;
     }
 
+    /// <summary>The tip the player sees once when progress cannot be written (the store keeps trying).</summary>
+    public const string SaveFailedTip = "Progress could not be saved";
+
     private void OnApplicationQuit() => LocalSave.SaveAll();
+
+    private void OnSaveFailed() => KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
 
     private void OnApplicationFocus(bool focus)
     {

@@ -3,6 +3,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Ui;
 using RoadBrawl.Race;
 using RoadBrawl.Tests.Support;
@@ -33,7 +34,8 @@ public sealed class DesktopRaceScenarioTests : IDisposable
         Action<bool> SteerRight,
         Action Pause,
         Action Confirm,
-        Action<Vector2> Move)
+        Action<Vector2> Move,
+        Action<int> PlayCard)
     {
         public override string ToString() => Name;
     }
@@ -56,13 +58,15 @@ public sealed class DesktopRaceScenarioTests : IDisposable
             () => Key(RoadBrawl.Platform.Input.Key.Escape),
             () => Key(RoadBrawl.Platform.Input.Key.Enter),
             d => Key(d.X < 0 ? RoadBrawl.Platform.Input.Key.Left : d.X > 0 ? RoadBrawl.Platform.Input.Key.Right
-                : d.Y < 0 ? RoadBrawl.Platform.Input.Key.Up : RoadBrawl.Platform.Input.Key.Down)),
+                : d.Y < 0 ? RoadBrawl.Platform.Input.Key.Up : RoadBrawl.Platform.Input.Key.Down),
+            slot => Key(RoadBrawl.Platform.Input.Key.Digit1 + slot)),
         new Hands("pad",
             held => Gamepad.SetAxis(GamepadAxis.LeftX, held ? -0.6f : 0f),
             held => Gamepad.SetButton(GamepadButton.DPadRight, held),
             () => Pad(GamepadButton.Start),
             () => Pad(GamepadButton.A),
-            d => Pad(d.X < 0 ? GamepadButton.DPadLeft : d.X > 0 ? GamepadButton.DPadRight : d.Y < 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown)),
+            d => Pad(d.X < 0 ? GamepadButton.DPadLeft : d.X > 0 ? GamepadButton.DPadRight : d.Y < 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown),
+            slot => Pad(new[] { GamepadButton.LeftShoulder, GamepadButton.X, GamepadButton.A, GamepadButton.B, GamepadButton.RightShoulder }[slot])),
     };
 
     private static void StepUntil(Func<bool> done, float seconds, string what)
@@ -118,13 +122,16 @@ public sealed class DesktopRaceScenarioTests : IDisposable
             Engine.Step(2);
         }
 
-        // Pause: the clock and the cars stand still, the menu focus is on Resume; then on from there.
-        Engine.Step(30);
+        // The tutorial's first lesson holds the race (time scale 0) for 3 s of real time. A pause
+        // over it keeps everything still, the lesson runs out under it, and Resume lets the race
+        // go on from exactly where it stood.
+        StepUntil(() => Time.timeScale == 0f, 5, "the steering lesson");
         hands.Pause();
         Assert.True(WindowMgr.Instance.IsOpen<PauseWindow>());
         float clock = scene.totalTime;
         var at = player.carGO!.Transform.Position;
-        Engine.Step(120);
+        Engine.StepSeconds(4f);
+        Assert.Equal(1f, Time.timeScale); // the lesson ended by itself
         Assert.Equal(clock, scene.totalTime);
         Assert.Equal(at, player.carGO.Transform.Position);
         Assert.Equal("btnResume", UiSystem.Current.Focus.Current?.GameObject.Name);
@@ -132,6 +139,15 @@ public sealed class DesktopRaceScenarioTests : IDisposable
         Assert.False(WindowMgr.Instance.IsOpen<PauseWindow>());
         Engine.Step(30);
         Assert.True(scene.totalTime > clock);
+        Assert.NotEqual(at, player.carGO.Transform.Position);
+
+        // The card lesson holds the race until the card it points at is played: by its slot's key or button.
+        var hand = BattleWindow.Instance!.skillPanel!;
+        StepUntil(() => hand.tutorialView != null && Time.timeScale == 0f, 30, "the card lesson");
+        int energy = player.skillCtrlProxy.curEnergyNum;
+        hands.PlayCard(hand.tutorialView!.Index);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(player.skillCtrlProxy.curEnergyNum < energy, "the card's energy was spent");
 
         // A second pause by the window losing focus, left by the pause key itself.
         AppEvents.RaiseFocusChanged(false);

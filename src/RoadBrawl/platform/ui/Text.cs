@@ -62,11 +62,9 @@ public sealed class Text : Graphic
         if (s <= 0.01f) return;
         foreach (var run in _runs)
         {
-            // Glyphs are drawn upright: a turned label (a wheel slot) keeps each run centred where the
-            // turn puts it. Without a turn this is the run's own top-left corner.
-            var local = new Vector3(rect.x + run.X + run.Width / 2, rect.yMax - run.Y - run.Size / 2, 0);
+            var local = new Vector3(rect.x + run.X, rect.yMax - run.Y, 0);
             var world = Vector3.Transform(local, m);
-            var screen = frame.ToScreen(new Vector2(world.X, world.Y)) - new Vector2(run.Width / 2, run.Size / 2) * s;
+            var screen = frame.ToScreen(new Vector2(world.X, world.Y));
             ref var c = ref list.Add(UiDrawKind.Text);
             c.Center = screen; // top-left of the run
             c.Text = run.Text;
