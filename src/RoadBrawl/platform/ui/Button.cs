@@ -44,6 +44,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Whether keyboard and pad focus may land here (off for full-screen tap-to-close areas).</summary>
     public bool focusable { get; set; } = true;
 
+    /// <summary>Where the focus starts when this button's screen shows (its main choice, when another is as large).</summary>
+    public bool focusFirst { get; set; }
+
     /// <summary>Sound effect path played on click, if any (set by the game).</summary>
     public static Action? ClickSound { get; set; }
 

@@ -86,7 +86,11 @@ public sealed class UiFocus
         HandledThisFrame = true;
         if (confirm) { _current!.Submit(); return; }
         var next = step != 0 ? Step(step) : Toward(dir);
-        if (next != null) _current = next;
+        if (next != null)
+        {
+            _current = next;
+            Reveal(next);
+        }
     }
 
     /// <summary>Puts the focus on a button and shows it (for screens that choose where the focus starts).</summary>
@@ -179,12 +183,81 @@ public sealed class UiFocus
         if (b.Transform is not RectTransform rt) return false;
         var at = _ui.ScreenCenter(rt);
         var view = _ui.Frame.Viewport;
-        if (at.X < view.X || at.Y < view.Y || at.X > view.X + view.Z || at.Y > view.Y + view.W) return false;
-        var hit = _ui.HitTest(at);
-        return hit != null && hit.Transform.IsChildOf(b.Transform);
+        bool onScreen = at.X >= view.X && at.Y >= view.Y && at.X <= view.X + view.Z && at.Y <= view.Y + view.W;
+        var hit = onScreen ? _ui.HitTest(at) : null;
+        if (hit != null && hit.Transform.IsChildOf(b.Transform)) return true;
+        // A button scrolled out of its list counts while the list itself can be reached: focusing it scrolls it in.
+        return ScrolledAway(b, out _);
     }
 
-    /// <summary>The largest reachable button: a screen's call to action is its largest button.</summary>
+    /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
+    private bool ScrolledAway(Button b, out ScrollRect? list)
+    {
+        list = null;
+        for (var t = b.Transform.Parent; t != null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<ScrollRect>();
+            if (s == null || s.content == null || !s.Enabled || !b.Transform.IsChildOf(s.content) || Viewport(s) is not { } vp) continue;
+            var view = ScreenRect(vp, _ui.Frame);
+            var at = _ui.ScreenCenter((RectTransform)b.Transform);
+            bool inside = at.X >= view.X && at.X <= view.X + view.Z && at.Y >= view.Y && at.Y <= view.Y + view.W;
+            if (inside) return false; // in view but covered: not reachable
+            var middle = new Vector2(view.X + view.Z / 2, view.Y + view.W / 2);
+            var hit = _ui.HitTest(middle);
+            if (hit == null || !hit.Transform.IsChildOf(s.Transform)) return false;
+            list = s;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Scrolls the focused button's list so the button shows whole inside the viewport.</summary>
+    private void Reveal(Button b)
+    {
+        if (!ScrolledAway(b, out var list) && !PartlyOut(b, out list)) return;
+        if (list?.content == null || Viewport(list) is not { } vp) return;
+        var frame = _ui.Frame;
+        var view = ScreenRect(vp, frame);
+        var r = ScreenRect((RectTransform)b.Transform, frame);
+        // Pixels the content must move (screen +Y down), then design units (+Y up).
+        float dx = 0, dy = 0;
+        if (list.horizontal)
+        {
+            if (r.X < view.X) dx = view.X - r.X;
+            else if (r.X + r.Z > view.X + view.Z) dx = view.X + view.Z - (r.X + r.Z);
+        }
+        if (list.vertical)
+        {
+            if (r.Y < view.Y) dy = view.Y - r.Y;
+            else if (r.Y + r.W > view.Y + view.W) dy = view.Y + view.W - (r.Y + r.W);
+        }
+        if (dx == 0 && dy == 0) return;
+        list.StopMovement();
+        list.content.AnchoredPosition += new Vector2(dx, -dy) / frame.Scale;
+    }
+
+    private static RectTransform? Viewport(ScrollRect s) => s.viewport ?? s.Transform as RectTransform;
+
+    /// <summary>Whether the button shows in its list's viewport but not whole.</summary>
+    private bool PartlyOut(Button b, out ScrollRect? list)
+    {
+        list = null;
+        for (var t = b.Transform.Parent; t != null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<ScrollRect>();
+            if (s?.content == null || !b.Transform.IsChildOf(s.content) || Viewport(s) is not { } vp) continue;
+            var view = ScreenRect(vp, _ui.Frame);
+            var r = ScreenRect((RectTransform)b.Transform, _ui.Frame);
+            list = s;
+            return r.X < view.X - 0.5f || r.Y < view.Y - 0.5f || r.X + r.Z > view.X + view.Z + 0.5f || r.Y + r.W > view.Y + view.W + 0.5f;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Where the focus starts on a screen: the button marked to be focused first, else the largest
+    /// one in view (a screen's call to action is its largest button).
+    /// </summary>
     private Button? PickDefault()
     {
         Collect();
@@ -192,6 +265,8 @@ public sealed class UiFocus
         float bestArea = -1;
         foreach (var b in _reachable)
         {
+            if (ScrolledAway(b, out _)) continue;
+            if (b.focusFirst) return b;
             var r = ScreenRect((RectTransform)b.Transform, _ui.Frame);
             float area = r.Z * r.W;
             if (area > bestArea + 1f) { best = b; bestArea = area; }

@@ -2,6 +2,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Ui;
 
 namespace RoadBrawl.Ui.Framework;
@@ -34,9 +35,19 @@ public sealed class WindowKeys : Component
         var top = TopPopup();
         if (map.Pressed(GameActions.Help)) ControlsWindow.Toggle();
         else if (top != null && (map.Pressed(UiActions.Back) || (top is PauseWindow && map.Pressed(GameActions.Pause))))
+        {
             top.CloseWindow();
+            _closedFrame = Time.frameCount;
+            _closedScene = Scene.Current;
+        }
         else if (top == null && map.Pressed(GameActions.Pause)) PauseWindow.PauseRace();
     }
+
+    private static int _closedFrame = -1;
+    private static Scene? _closedScene;
+
+    /// <summary>Whether this frame's Back already closed a popup (so a screen does not also go back).</summary>
+    public static bool ClosedPopupThisFrame => _closedFrame == Time.frameCount && _closedScene == Scene.Current;
 
     /// <summary>The most recently opened modal or tip window that is still open, or null.</summary>
     private static BaseWindow? TopPopup()

@@ -9,7 +9,7 @@ namespace RoadBrawl.Ui.Screens;
 /// <summary>
 /// The desktop's keys for the hub, on the tab bar: 1 to 5 pick the tab of that place when its button
 /// shows, the pad's shoulders step to the next tab that shows, Enter (or Start) presses Go on the
-/// main page unless the menu focus pressed a button with it. A popup on top takes the keys away
+/// main page unless the menu focus pressed a button with it, Back (Esc, B) on another tab goes home. A popup on top takes the keys away
 /// from the hub. The keys are actions, so a player's own bindings reach them.
 /// </summary>
 public sealed class HubKeys : Component
@@ -40,6 +40,9 @@ public sealed class HubKeys : Component
         }
         if (map.Pressed(GameActions.Go) && !UiSystem.Current.Focus.HandledThisFrame && bar.curSelectType == BottomBtnType.Main)
             MainWindow.Instance?.PressGo();
+        // Back on another tab goes home to the main page (a popup closed by the same key counts as the back).
+        else if (map.Pressed(UiActions.Back) && !WindowKeys.ClosedPopupThisFrame && bar.curSelectType != BottomBtnType.Main && Shows(bar, BottomBtnType.Main))
+            bar.SelectType(BottomBtnType.Main);
     }
 
     private static bool Shows(BottomWindow bar, BottomBtnType tab)

@@ -105,6 +105,61 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_button_marked_to_be_focused_first_wins_over_a_larger_one()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        screen.Buttons["Tab3"].focusFirst = true;
+        Press(Key.Down);
+        Assert.Equal("Tab3", screen.Focused);
+    }
+
+    [Fact]
+    public void Moving_onto_a_list_item_out_of_view_scrolls_it_in_whole()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        foreach (var b in screen.Buttons.Values) b.GameObject.SetActive(false);
+        // A list 400 tall showing three of eight 120-tall items (20 apart), its top at y = 200.
+        var view = UiKit.Node("List", screen.Root, new Vector2(400, 400), new Vector2(0, 0));
+        view.GameObject.AddComponent<Image>();
+        view.GameObject.AddComponent<ClipMask>();
+        var content = UiKit.Node("Content", view, new Vector2(0, 1120));
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var item = screen.Add("Item" + i, new Vector2(300, 120), Vector2.Zero, content);
+            var rt = (RectTransform)item.Transform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+            rt.Pivot = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, -20 - 140 * i);
+        }
+        Engine.Step(1);
+        // Items out of view count for moving but not for where the focus starts.
+        Assert.Equal(8, UiSystem.Current.Focus.Reachable().Count);
+        Press(Key.Down);
+        Assert.Equal("Item0", screen.Focused);
+        for (int i = 0; i < 4; i++) Press(Key.Down);
+        Assert.Equal("Item4", screen.Focused);
+        // Item 4 spans 580..700 below the content's top; the viewport shows 400: the content moved up 300.
+        Assert.Equal(300f, content.AnchoredPosition.Y, 1);
+        Assert.True(UiSystem.Current.Focus.IsReachable(screen.Buttons["Item4"]));
+        Press(Key.Enter);
+        Assert.Equal(["Item4"], screen.Clicks);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("Item1", screen.Focused);
+        Assert.Equal(160f, content.AnchoredPosition.Y, 1); // item 1's top (160) at the viewport's top
+    }
+
+    [Fact]
     public void Shift_tab_walks_backwards()
     {
         TestGame.Fresh();
