@@ -134,11 +134,13 @@ public sealed class DesktopRaceScenarioTests : IDisposable
         Assert.Equal(1f, Time.timeScale); // the lesson ended by itself
         Assert.Equal(clock, scene.totalTime);
         Assert.Equal(at, player.carGO.Transform.Position);
+        Assert.Equal(0f, VexoSoundMgr.Instance.engine!.volume); // and the engine is quiet
         Assert.Equal("btnResume", UiSystem.Current.Focus.Current?.GameObject.Name);
         hands.Confirm();
         Assert.False(WindowMgr.Instance.IsOpen<PauseWindow>());
         Engine.Step(30);
         Assert.True(scene.totalTime > clock);
+        Assert.True(VexoSoundMgr.Instance.engine.volume > 0f);
         Assert.NotEqual(at, player.carGO.Transform.Position);
 
         // The card lesson holds the race until the card it points at is played: by its slot's key or button.
