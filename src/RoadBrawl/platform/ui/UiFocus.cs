@@ -22,6 +22,8 @@ public sealed class UiFocus
     private readonly List<Button> _found = new();
     private readonly List<Button> _reachable = new();
     private Button? _current;
+    private int _nextLook;
+    private const int LookEveryFrames = 6;
 
     internal UiFocus(UiSystem ui) => _ui = ui;
 
@@ -56,11 +58,13 @@ public sealed class UiFocus
             _current = PickDefault();
             if (_current == null) Visible = false;
         }
-        else if (!Visible && KeyboardMode && !keysUsed)
+        else if (!Visible && KeyboardMode && !keysUsed && Time.frameCount >= _nextLook)
         {
             // Back from a race or a screen without buttons: the keyboard player sees the focus at once.
+            // Looking costs a walk of every button, so a screen without any is looked at again only now and then.
             _current = PickDefault();
             Visible = _current != null;
+            if (!Visible) _nextLook = Time.frameCount + LookEveryFrames;
         }
         if (keysUsed) KeyboardMode = true;
 
