@@ -21,6 +21,7 @@ public sealed class InputField : Component, IPointerClickHandler
 
     private static InputField? _focusedField;
     private static int _keyEndedFrame = -1;
+    private int _activatedFrame = -1;
     private static SceneGraph.Scene? _keyEndedScene; // a frame number of another run (a test before) means nothing
 
     private string _text = "";
@@ -97,6 +98,7 @@ public sealed class InputField : Component, IPointerClickHandler
             other.DeactivateInputField();
         _focusedField = this;
         _focused = true;
+        _activatedFrame = Time.frameCount;
         _textAtFocus = _text;
         _blinkClock = 0f;
         _repeatKey = Key.None;
@@ -203,7 +205,8 @@ public sealed class InputField : Component, IPointerClickHandler
         }
         else if (caretBefore != _caret) _blinkClock = 0f;
 
-        if (InputState.GetKeyDown(Key.Enter)) { KeyEndedEdit(); DeactivateInputField(); return; }
+        // The Enter that started the edit (from the keyboard focus) does not also end it.
+        if (InputState.GetKeyDown(Key.Enter) && _activatedFrame != Time.frameCount) { KeyEndedEdit(); DeactivateInputField(); return; }
         _blinkClock += Time.unscaledDeltaTime;
         Refresh();
     }

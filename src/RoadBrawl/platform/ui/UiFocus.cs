@@ -19,16 +19,16 @@ public sealed class UiFocus
     private const float RowTolerance = 24f;   // design units: buttons this close in height share a row
 
     private readonly UiSystem _ui;
-    private readonly List<Button> _found = new();
-    private readonly List<Button> _reachable = new();
-    private Button? _current;
+    private readonly List<Component> _found = new();
+    private readonly List<Component> _reachable = new();
+    private Component? _current;
     private int _nextLook;
     private const int LookEveryFrames = 6;
 
     internal UiFocus(UiSystem ui) => _ui = ui;
 
     /// <summary>The focused button, while the focus is shown; else null.</summary>
-    public Button? Current => Visible ? _current : null;
+    public Component? Current => Visible ? _current : null;
 
     /// <summary>Whether the focus ring is shown (the keyboard or a pad was used last).</summary>
     public bool Visible { get; private set; }
@@ -88,7 +88,7 @@ public sealed class UiFocus
             return;
         }
         HandledThisFrame = true;
-        if (confirm) { _current!.Submit(); return; }
+        if (confirm) { Press(_current!); return; }
         var next = step != 0 ? Step(step) : Toward(dir);
         if (next != null)
         {
@@ -98,7 +98,7 @@ public sealed class UiFocus
     }
 
     /// <summary>Puts the focus on a button and shows it (for screens that choose where the focus starts).</summary>
-    public void Focus(Button button)
+    public void Focus(Component button)
     {
         _current = button;
         Visible = true;
@@ -111,7 +111,7 @@ public sealed class UiFocus
     }
 
     /// <summary>The buttons the focus may land on now, in reading order (top to bottom, left to right).</summary>
-    public IReadOnlyList<Button> Reachable()
+    public IReadOnlyList<Component> Reachable()
     {
         Collect();
         return _reachable;
@@ -128,9 +128,9 @@ public sealed class UiFocus
         SortReadingOrder();
     }
 
-    private readonly List<(Button Button, Vector4 Rect)> _order = new();
-    private static readonly Comparison<(Button Button, Vector4 Rect)> ByTop = (a, b) => MidY(a.Rect).CompareTo(MidY(b.Rect));
-    private static readonly IComparer<(Button Button, Vector4 Rect)> ByX = Comparer<(Button Button, Vector4 Rect)>.Create((a, b) =>
+    private readonly List<(Component Button, Vector4 Rect)> _order = new();
+    private static readonly Comparison<(Component Button, Vector4 Rect)> ByTop = (a, b) => MidY(a.Rect).CompareTo(MidY(b.Rect));
+    private static readonly IComparer<(Component Button, Vector4 Rect)> ByX = Comparer<(Component Button, Vector4 Rect)>.Create((a, b) =>
         MidX(a.Rect) != MidX(b.Rect) ? MidX(a.Rect).CompareTo(MidX(b.Rect)) : MidY(a.Rect).CompareTo(MidY(b.Rect)));
 
     private static float MidX(Vector4 r) => r.X + r.Z / 2;
@@ -176,14 +176,16 @@ public sealed class UiFocus
         if (group != null && (!group.blocksRaycasts || !group.interactable || group.alpha <= 0.001f)) return;
         var button = obj.GetComponent<Button>();
         if (button != null) _found.Add(button);
+        var field = obj.GetComponent<InputField>();
+        if (field != null) _found.Add(field);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Gather(children[i]);
     }
 
-    /// <summary>Whether a finger could press the button now: shown, interactable, focusable, uncovered, on screen.</summary>
-    public bool IsReachable(Button b)
+    /// <summary>Whether a finger could press the button (or the text field) now: shown, interactable, focusable, uncovered, on screen.</summary>
+    public bool IsReachable(Component b)
     {
-        if (b.IsDestroyed || !b.Enabled || !b.focusable || !b.GameObject.ActiveInHierarchy || !b.IsInteractable()) return false;
+        if (b.IsDestroyed || !b.Enabled || !b.GameObject.ActiveInHierarchy || !Usable(b)) return false;
         if (b.Transform is not RectTransform rt) return false;
         var at = _ui.ScreenCenter(rt);
         var view = _ui.Frame.Viewport;
@@ -195,7 +197,28 @@ public sealed class UiFocus
     }
 
     /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
-    private bool ScrolledAway(Button b, out ScrollRect? list)
+    private static bool Usable(Component c) => c switch
+    {
+        Button b => b.focusable && b.IsInteractable(),
+        InputField f => f.interactable && GroupsAllow(f.Transform),
+        _ => false,
+    };
+
+    private static bool GroupsAllow(Transform node)
+    {
+        for (var t = node; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+        return true;
+    }
+
+    /// <summary>Presses a button, or starts typing in a text field.</summary>
+    private static void Press(Component c)
+    {
+        if (c is Button b) b.Submit();
+        else if (c is InputField f) f.ActivateInputField();
+    }
+
+    private bool ScrolledAway(Component b, out ScrollRect? list)
     {
         list = null;
         for (var t = b.Transform.Parent; t != null; t = t.Parent)
@@ -216,7 +239,7 @@ public sealed class UiFocus
     }
 
     /// <summary>Scrolls the focused button's list so the button shows whole inside the viewport.</summary>
-    private void Reveal(Button b)
+    private void Reveal(Component b)
     {
         if (!ScrolledAway(b, out var list) && !PartlyOut(b, out list)) return;
         if (list?.content == null || Viewport(list) is not { } vp) return;
@@ -243,7 +266,7 @@ public sealed class UiFocus
     private static RectTransform? Viewport(ScrollRect s) => s.viewport ?? s.Transform as RectTransform;
 
     /// <summary>Whether the button shows in its list's viewport but not whole.</summary>
-    private bool PartlyOut(Button b, out ScrollRect? list)
+    private bool PartlyOut(Component b, out ScrollRect? list)
     {
         list = null;
         for (var t = b.Transform.Parent; t != null; t = t.Parent)
@@ -262,15 +285,15 @@ public sealed class UiFocus
     /// Where the focus starts on a screen: the button marked to be focused first, else the largest
     /// one in view (a screen's call to action is its largest button).
     /// </summary>
-    private Button? PickDefault()
+    private Component? PickDefault()
     {
         Collect();
-        Button? best = null;
+        Component? best = null;
         float bestArea = -1;
         foreach (var b in _reachable)
         {
             if (ScrolledAway(b, out _)) continue;
-            if (b.focusFirst) return b;
+            if (b is Button { focusFirst: true }) return b;
             var r = ScreenRect((RectTransform)b.Transform, _ui.Frame);
             float area = r.Z * r.W;
             if (area > bestArea + 1f) { best = b; bestArea = area; }
@@ -278,7 +301,7 @@ public sealed class UiFocus
         return best;
     }
 
-    private Button? Step(int step)
+    private Component? Step(int step)
     {
         Collect();
         if (_reachable.Count == 0) return null;
@@ -288,13 +311,13 @@ public sealed class UiFocus
     }
 
     /// <summary>The nearest button in a screen direction (+Y down), favouring ones straight ahead.</summary>
-    private Button? Toward(Vector2 dir)
+    private Component? Toward(Vector2 dir)
     {
         Collect();
         if (_current == null) return null;
         var from = ScreenRect((RectTransform)_current.Transform, _ui.Frame);
         var origin = new Vector2(from.X + from.Z / 2, from.Y + from.W / 2);
-        Button? best = null;
+        Component? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in _reachable)
         {

@@ -160,6 +160,36 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_text_field_takes_the_focus_and_typing_keys_stay_text_until_Enter()
+    {
+        TestGame.Fresh();
+        var screen = new Screen();
+        var node = UiKit.Node("Name", screen.Root, new Vector2(400, 80), new Vector2(0, 100));
+        node.GameObject.AddComponent<Image>();
+        var field = node.GameObject.AddComponent<InputField>();
+        field.textComponent = UiKit.Node("Text", node, new Vector2(380, 70)).GameObject.AddComponent<Text>();
+        Engine.Step(1);
+
+        Press(Key.Up);   // shows the focus on Go
+        Press(Key.Up);   // the field is straight above
+        Assert.Equal("Name", screen.Focused);
+        Press(Key.Enter);
+        Assert.True(field.isFocused);
+        foreach (var c in "Ann Lee") InputState.AddTyped(c);
+        InputState.SetKey(Key.Space, true); // Space is Confirm, but not while typing
+        Engine.Step(1);
+        InputState.SetKey(Key.Space, false);
+        Press(Key.Down);                      // nor do the arrows move the focus
+        Assert.Equal("Ann Lee", field.text);
+        Assert.Equal("Name", screen.Focused);
+        Press(Key.Enter);                     // ends the edit and presses nothing
+        Assert.False(field.isFocused);
+        Assert.Empty(screen.Clicks);
+        Press(Key.Down);
+        Assert.Equal("Go", screen.Focused);
+    }
+
+    [Fact]
     public void Shift_tab_walks_backwards()
     {
         TestGame.Fresh();
