@@ -56,6 +56,7 @@ public sealed class DesktopMenuScenarioTests : IDisposable
         Assert.Equal(BottomBtnType.Shop, bar.curSelectType);
         if (pad) Pad(GamepadButton.LeftShoulder);
         Assert.Equal(pad ? BottomBtnType.Skill : BottomBtnType.Shop, bar.curSelectType);
+        Assert.Equal(bar.GetBtnView(bar.curSelectType)!.button, UiSystem.Current.Focus.Current); // the focus follows the tab
         if (pad) Pad(GamepadButton.B); else HubPlayer.Key(Key.Escape);
         Assert.Equal(BottomBtnType.Main, bar.curSelectType);
 

@@ -28,21 +28,29 @@ public sealed class HubKeys : Component
         foreach (var (action, tab) in TabKeys)
         {
             if (!map.Pressed(action)) continue;
-            if (Shows(bar, tab)) bar.SelectType(tab);
+            if (Shows(bar, tab)) Select(bar, tab);
             return;
         }
         int step = map.Pressed(GameActions.TabNext) ? 1 : map.Pressed(GameActions.TabPrevious) ? -1 : 0;
         if (step != 0)
         {
             for (var tab = bar.curSelectType + step; tab is >= BottomBtnType.Main and <= BottomBtnType.Rank; tab += step)
-                if (Shows(bar, tab)) { bar.SelectType(tab); break; }
+                if (Shows(bar, tab)) { Select(bar, tab); break; }
             return;
         }
         if (map.Pressed(GameActions.Go) && !UiSystem.Current.Focus.HandledThisFrame && bar.curSelectType == BottomBtnType.Main)
             MainWindow.Instance?.PressGo();
         // Back on another tab goes home to the main page (a popup closed by the same key counts as the back).
         else if (map.Pressed(UiActions.Back) && !WindowKeys.ClosedPopupThisFrame && bar.curSelectType != BottomBtnType.Main && Shows(bar, BottomBtnType.Main))
-            bar.SelectType(BottomBtnType.Main);
+            Select(bar, BottomBtnType.Main);
+    }
+
+    /// <summary>Picks the tab; a shown menu focus moves onto its button, so the next key starts from there.</summary>
+    private static void Select(BottomWindow bar, BottomBtnType tab)
+    {
+        bar.SelectType(tab);
+        var focus = UiSystem.Current.Focus;
+        if (focus.Visible && bar.GetBtnView(tab)?.button is { } button) focus.Focus(button);
     }
 
     private static bool Shows(BottomWindow bar, BottomBtnType tab)
