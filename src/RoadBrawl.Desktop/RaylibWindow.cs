@@ -48,7 +48,7 @@ public sealed class RaylibWindow : IDisposable
 
         int monitor = Raylib.GetCurrentMonitor();
         var area = WindowPlacement.Resolve(width > 0 && height > 0 ? (width, height) : null, position, Monitors(), out bool centred);
-        if (centred) Console.Error.WriteLine($"warning: the remembered window position {position} is on no monitor; the window opens centred");
+        if (centred) RoadBrawl.Platform.Logging.Log.Warning($"the remembered window position {position} is on no monitor; the window opens centred");
         Raylib.SetWindowSize(area.Width, area.Height);
         Raylib.SetWindowPosition(area.X, area.Y);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
