@@ -74,6 +74,7 @@ public sealed class UiFocus
             : map.Pressed(UiActions.FocusLeft) ? new Vector2(-1, 0)
             : map.Pressed(UiActions.FocusRight) ? new Vector2(1, 0)
             : Vector2.Zero;
+        dir = Repeat(map, dir);
         bool confirm = map.Pressed(UiActions.Confirm);
         if (step == 0 && dir == Vector2.Zero && !confirm) return;
 
@@ -95,6 +96,32 @@ public sealed class UiFocus
             _current = next;
             Reveal(next);
         }
+    }
+
+    /// <summary>Seconds a direction is held before the focus starts to move on by itself, and between its steps then.</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
+    private Vector2 _heldDir;
+    private float _nextRepeat;
+
+    /// <summary>A direction held down keeps moving the focus, as a held key repeats (real time: menus run while paused).</summary>
+    private Vector2 Repeat(InputMap map, Vector2 pressed)
+    {
+        float now = Time.unscaledTime;
+        if (pressed != Vector2.Zero)
+        {
+            _heldDir = pressed;
+            _nextRepeat = now + RepeatDelay;
+            return pressed;
+        }
+        if (_heldDir == Vector2.Zero) return Vector2.Zero;
+        string action = _heldDir.Y < 0 ? UiActions.FocusUp : _heldDir.Y > 0 ? UiActions.FocusDown
+            : _heldDir.X < 0 ? UiActions.FocusLeft : UiActions.FocusRight;
+        if (!map.Held(action)) { _heldDir = Vector2.Zero; return Vector2.Zero; }
+        if (now < _nextRepeat) return Vector2.Zero;
+        _nextRepeat += RepeatInterval;
+        return _heldDir;
     }
 
     /// <summary>Puts the focus on a button and shows it (for screens that choose where the focus starts).</summary>

@@ -152,9 +152,11 @@ public class UiFocusTests
         Assert.True(UiSystem.Current.Focus.IsReachable(screen.Buttons["Item4"]));
         Press(Key.Enter);
         Assert.Equal(["Item4"], screen.Clicks);
-        Press(Key.Up);
-        Press(Key.Up);
-        Press(Key.Up);
+        // Held, the key repeats: after 0.4 s, then every 0.12 s.
+        InputState.SetKey(Key.Up, true);
+        Engine.StepSeconds(0.4f + 0.12f + 0.05f);
+        InputState.SetKey(Key.Up, false);
+        Engine.StepSeconds(0.5f);
         Assert.Equal("Item1", screen.Focused);
         Assert.Equal(160f, content.AnchoredPosition.Y, 1); // item 1's top (160) at the viewport's top
     }
