@@ -35,7 +35,9 @@ public sealed class DesktopRaceScenarioTests : IDisposable
         Action Pause,
         Action Confirm,
         Action<Vector2> Move,
-        Action<int> PlayCard)
+        Action<int> PlayCard,
+        Action Back,
+        Action Help)
     {
         public override string ToString() => Name;
     }
@@ -59,14 +61,18 @@ public sealed class DesktopRaceScenarioTests : IDisposable
             () => Key(RoadBrawl.Platform.Input.Key.Enter),
             d => Key(d.X < 0 ? RoadBrawl.Platform.Input.Key.Left : d.X > 0 ? RoadBrawl.Platform.Input.Key.Right
                 : d.Y < 0 ? RoadBrawl.Platform.Input.Key.Up : RoadBrawl.Platform.Input.Key.Down),
-            slot => Key(RoadBrawl.Platform.Input.Key.Digit1 + slot)),
+            slot => Key(RoadBrawl.Platform.Input.Key.Digit1 + slot),
+            () => Key(RoadBrawl.Platform.Input.Key.Escape),
+            () => Key(RoadBrawl.Platform.Input.Key.F1)),
         new Hands("pad",
             held => Gamepad.SetAxis(GamepadAxis.LeftX, held ? -0.6f : 0f),
             held => Gamepad.SetButton(GamepadButton.DPadRight, held),
             () => Pad(GamepadButton.Start),
             () => Pad(GamepadButton.A),
             d => Pad(d.X < 0 ? GamepadButton.DPadLeft : d.X > 0 ? GamepadButton.DPadRight : d.Y < 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown),
-            slot => Pad(new[] { GamepadButton.LeftShoulder, GamepadButton.X, GamepadButton.A, GamepadButton.B, GamepadButton.RightShoulder }[slot])),
+            slot => Pad(new[] { GamepadButton.LeftShoulder, GamepadButton.X, GamepadButton.A, GamepadButton.B, GamepadButton.RightShoulder }[slot]),
+            () => Pad(GamepadButton.B),
+            () => Pad(GamepadButton.Back)),
     };
 
     private static void StepUntil(Func<bool> done, float seconds, string what)
@@ -151,12 +157,35 @@ public sealed class DesktopRaceScenarioTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.True(player.skillCtrlProxy.curEnergyNum < energy, "the card's energy was spent");
 
-        // A second pause by the window losing focus, left by the pause key itself.
+        // More pauses, with energy for any card in hand: by the window losing focus, left by Back
+        // (B is also card 4's button); by the controls card, left by its close and then Confirm
+        // (A is also card 3's); by the pause key, left by the pause key. None of them plays a card.
+        StepUntil(() => player.skillCtrlProxy.curEnergyNum >= 10, 30, "energy for every card");
+        int plays = RoadBrawl.Skills.SkillStats.Plays.Values.Sum();
         AppEvents.RaiseFocusChanged(false);
         Engine.Step();
         Assert.True(WindowMgr.Instance.IsOpen<PauseWindow>());
+        hands.Back();
+        Assert.False(WindowMgr.Instance.IsOpen<PauseWindow>());
+
+        hands.Help();
+        Assert.True(WindowMgr.Instance.IsOpen<PauseWindow>() && WindowMgr.Instance.IsOpen<ControlsWindow>());
+        clock = scene.totalTime;
+        Engine.Step(30);
+        Assert.Equal(clock, scene.totalTime);
+        hands.Confirm(); // the card's close button has the focus
+        Engine.StepSeconds(0.3f);
+        Assert.False(WindowMgr.Instance.IsOpen<ControlsWindow>());
+        Assert.Equal("btnResume", UiSystem.Current.Focus.Current?.GameObject.Name);
+        hands.Confirm();
+        Assert.False(WindowMgr.Instance.IsOpen<PauseWindow>());
+
+        hands.Pause();
+        Assert.True(WindowMgr.Instance.IsOpen<PauseWindow>());
         hands.Pause();
         Assert.False(WindowMgr.Instance.IsOpen<PauseWindow>());
+        Engine.Step(2);
+        Assert.Equal(plays, RoadBrawl.Skills.SkillStats.Plays.Values.Sum());
 
         // The rest of the way on the autopilot, then the results: the focus is on a collect button.
         RaceVerbsOn();

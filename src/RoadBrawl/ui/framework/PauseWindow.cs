@@ -1,4 +1,5 @@
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Ui;
 
@@ -32,5 +33,19 @@ public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
     public override void ClearMsg() => btnResume?.onClick.RemoveListener(CloseWindow);
 
     // The clock runs again as the window starts to close, not after its fade.
-    public override void OnPreClose() => Time.paused = false;
+    public override void OnPreClose()
+    {
+        Time.paused = false;
+        _resumedFrame = Time.frameCount;
+        _resumedScene = Scene.Current;
+    }
+
+    private static int _resumedFrame = -1;
+    private static Scene? _resumedScene;
+
+    /// <summary>
+    /// Whether the race's own keys and buttons are to be left alone now: while paused, and in the
+    /// frame the pause ended, since the key that resumed (A, B) may also be a card's button.
+    /// </summary>
+    public static bool HoldsRaceInput => Time.paused || (_resumedFrame == Time.frameCount && _resumedScene == Scene.Current);
 }

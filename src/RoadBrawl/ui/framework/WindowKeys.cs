@@ -33,7 +33,12 @@ public sealed class WindowKeys : Component
 
         var map = InputMap.Current;
         var top = TopPopup();
-        if (map.Pressed(GameActions.Help)) ControlsWindow.Toggle();
+        if (map.Pressed(GameActions.Help))
+        {
+            // Reading the controls mid-race pauses it first; closing the card leaves the pause.
+            if (!WindowMgr.Instance.IsOpen<ControlsWindow>()) PauseWindow.PauseRace();
+            ControlsWindow.Toggle();
+        }
         else if (top != null && (map.Pressed(UiActions.Back) || (top is PauseWindow && map.Pressed(GameActions.Pause))))
         {
             top.CloseWindow();

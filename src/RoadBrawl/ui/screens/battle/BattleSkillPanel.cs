@@ -106,7 +106,7 @@ public sealed class BattleSkillPanel : Component
         }
         foreach (var view in skillViewList) view.RefreshProgress(ctrl.curEnergyNum, ctrl.curEnergyTime);
         // The bound keys and pad buttons play the slot's card (1-5; LB, X, A, B, RB); not while paused.
-        if (!Platform.Timing.Time.paused)
+        if (!Framework.PauseWindow.HoldsRaceInput)
             for (int i = 0; i < GameActions.Cards.Length && i < skillViewList.Count; i++)
                 if (InputMap.Current.Pressed(GameActions.Cards[i])) PressSlot(i);
         if (PlayerView.AutopilotOn) autopilot.Tick(this);

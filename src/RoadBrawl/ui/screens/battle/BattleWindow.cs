@@ -165,7 +165,7 @@ public sealed partial class BattleWindow : BaseWindowWrapper<BattleWindow>
     /// </summary>
     private void KeySteer()
     {
-        if (Time.paused) return;
+        if (PauseWindow.HoldsRaceInput) return;
         float steer = InputMap.Current.Axis(GameActions.SteerLeft, GameActions.SteerRight);
         if (steer == _keySteer || (etCtrl != null && etCtrl.inHold)) { _keySteer = steer; return; }
         _keySteer = steer;
