@@ -50,7 +50,9 @@ public sealed class DesktopMenuScenarioTests : IDisposable
         if (pad) Gamepad.SetConnected(true, "test pad");
         var bar = BottomWindow.Instance!;
 
-        // To the shop tab and home again.
+        // To the shop tab and home again (the focus shown first, so it can follow the tabs).
+        if (pad) Pad(GamepadButton.DPadDown); else HubPlayer.Key(Key.Tab);
+        Assert.NotNull(UiSystem.Current.Focus.Current);
         if (pad) { Pad(GamepadButton.RightShoulder); Pad(GamepadButton.RightShoulder); Pad(GamepadButton.RightShoulder); }
         else HubPlayer.Key(Key.Digit4);
         Assert.Equal(BottomBtnType.Shop, bar.curSelectType);
