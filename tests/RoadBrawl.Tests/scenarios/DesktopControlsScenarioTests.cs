@@ -104,6 +104,56 @@ public sealed class DesktopControlsScenarioTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""
+        pad press A
+        pad press A
+        expect state Battle
+        until open BattleWindow 10
+        seconds 4
+        pad axis LeftX -0.8 0.5
+        pad press Start
+        expect open PauseWindow
+        expect focus Win_PauseWindow/Root/Panel/btnResume
+        seconds 1
+        pad press A
+        expect closed PauseWindow
+        autopilot on
+        until state GameOver 240
+        seconds 1.5
+        expect focus Win_GameOverWindow/Root/win/Btn_no
+        pad press A
+        until state Main 5
+        dump prefs
+        """)]
+    [InlineData("""
+        key Enter
+        expect state Battle
+        until open BattleWindow 10
+        seconds 4
+        hold Left 0.5
+        key Escape
+        expect open PauseWindow
+        key Tab
+        expect focus Win_PauseWindow/Root/Panel/btnResume
+        key Enter
+        expect closed PauseWindow
+        autopilot on
+        until state GameOver 240
+        seconds 1.5
+        expect focus Win_GameOverWindow/Root/win/Btn_no
+        key Enter
+        until state Main 5
+        dump prefs
+        """)]
+    public void A_scripted_race_from_Go_to_Collect_by_pad_alone_or_keys_alone(string script)
+    {
+        var (code, output, err) = Play(script);
+        Assert.True(code == 0, err);
+        var prefs = output.Split('\n').Single(l => l.StartsWith("prefs ", StringComparison.Ordinal));
+        Assert.Contains("\"BATTLE_TIMES\":1", prefs.Replace(" ", ""));
+    }
+
+    [Theory]
     [InlineData("pad press Q", "unknown pad button 'Q'")]
     [InlineData("pad axis LeftZ 0.5 1", "unknown pad axis 'LeftZ'")]
     [InlineData("pad axis LeftX 2 1", "from -1 to 1")]

@@ -26,8 +26,14 @@ public sealed class WindowKeys : Component
 
     protected internal override void Update()
     {
+        HandleKeys();
+        // Decided after the keys, so a pause opened now has its focus from the next frame on.
         bool driving = GameStateMgr.Instance.curState == GameState.Battle && TopPopup() == null;
         UiSystem.Current.Focus.Enabled = !driving;
+    }
+
+    private static void HandleKeys()
+    {
         // Esc in a text box cancels the typing, not the popup around it.
         if (InputField.CapturesKeyboard) return;
 
