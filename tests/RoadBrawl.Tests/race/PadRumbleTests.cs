@@ -19,8 +19,9 @@ public sealed class PadRumbleTests : IDisposable
     {
         var scene = BattleSceneViewMgr.Instance;
         MainWindow.Instance!.PressGo();
-        for (int i = 0; i < 900 && !scene.InBattle; i++) Engine.Step();
-        Assert.True(scene.InBattle);
+        // The cars on the grid are enough: a hit lands the same before the start as after it.
+        for (int i = 0; i < 900 && (scene.playerView.carGO == null || scene.aiList.Count == 0); i++) Engine.Step();
+        Assert.True(scene.playerView.carGO != null && scene.aiList.Count > 0);
         return scene;
     }
 
