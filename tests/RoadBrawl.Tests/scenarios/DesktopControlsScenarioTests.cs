@@ -133,7 +133,17 @@ public sealed class DesktopControlsScenarioTests : IDisposable
         hold Left 0.5
         key Escape
         expect open PauseWindow
-        key Tab
+        expect focus Win_PauseWindow/Root/Panel/btnResume
+        key Down
+        expect focus Win_PauseWindow/Root/Panel/btnControls
+        key Enter
+        seconds 0.3
+        expect open ControlsWindow
+        key Escape
+        seconds 0.3
+        expect closed ControlsWindow
+        expect open PauseWindow
+        key Up
         expect focus Win_PauseWindow/Root/Panel/btnResume
         key Enter
         expect closed PauseWindow

@@ -13,6 +13,7 @@ namespace RoadBrawl.Ui.Framework;
 public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
 {
     public Button? btnResume;
+    public Button? btnControls;
 
     /// <summary>Whether a race is under way that a pause makes sense for.</summary>
     public static bool CanPause => GameStateMgr.Instance.curState == GameState.Battle;
@@ -24,13 +25,25 @@ public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
         WindowMgr.Instance.OpenWindow<PauseWindow>();
     }
 
-    public override void InitCtrl() => btnResume = Util.GetChildControl<Button>(GameObject, "Root/Panel/btnResume");
+    public override void InitCtrl()
+    {
+        btnResume = Util.GetChildControl<Button>(GameObject, "Root/Panel/btnResume");
+        btnControls = Util.GetChildControl<Button>(GameObject, "Root/Panel/btnControls");
+    }
 
     public override void OnPreOpen() => Time.paused = true;
 
-    public override void InitMsg() => btnResume?.onClick.AddListener(CloseWindow);
+    public override void InitMsg()
+    {
+        btnResume?.onClick.AddListener(CloseWindow);
+        btnControls?.onClick.AddListener(ControlsWindow.Toggle);
+    }
 
-    public override void ClearMsg() => btnResume?.onClick.RemoveListener(CloseWindow);
+    public override void ClearMsg()
+    {
+        btnResume?.onClick.RemoveListener(CloseWindow);
+        btnControls?.onClick.RemoveListener(ControlsWindow.Toggle);
+    }
 
     // The clock runs again as the window starts to close, not after its fade.
     public override void OnPreClose()
