@@ -17,13 +17,7 @@ public sealed class DesktopMenuScenarioTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static void Pad(GamepadButton b)
-    {
-        Gamepad.SetButton(b, true);
-        Engine.Step();
-        Gamepad.SetButton(b, false);
-        Engine.Step();
-    }
+    private static void Pad(GamepadButton b) => PadPlayer.Press(b);
 
     /// <summary>The arrows or the d-pad one way, until the focus moves no more.</summary>
     private static void MoveAllTheWay(bool pad, Vector2 dir)

@@ -44,13 +44,7 @@ public sealed class DesktopRaceScenarioTests : IDisposable
 
     private static void Key(Key k) => HubPlayer.Key(k);
 
-    private static void Pad(GamepadButton b)
-    {
-        Gamepad.SetButton(b, true);
-        Engine.Step();
-        Gamepad.SetButton(b, false);
-        Engine.Step();
-    }
+    private static void Pad(GamepadButton b) => PadPlayer.Press(b);
 
     public static TheoryData<Hands> Players => new()
     {

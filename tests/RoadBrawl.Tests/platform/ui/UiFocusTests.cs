@@ -52,13 +52,7 @@ public class UiFocusTests
         Engine.Step(1);
     }
 
-    private static void PadPress(GamepadButton b)
-    {
-        Gamepad.SetButton(b, true);
-        Engine.Step(1);
-        Gamepad.SetButton(b, false);
-        Engine.Step(1);
-    }
+    private static void PadPress(GamepadButton b) => PadPlayer.Press(b);
 
     [Fact]
     public void The_first_key_shows_the_focus_on_the_call_to_action_and_presses_nothing()
