@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneDrawer _scene;
     private readonly UiPainter _ui;
+    private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
 
     public RaylibRenderer()
@@ -37,6 +38,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         Raylib.BeginDrawing();
         _scene.Draw(scene);
+        _particles.Draw(_scene.MainView);
         _ui.Draw(ui);
         if (_pendingScreenshot != null) Capture(_pendingScreenshot);
         Raylib.EndDrawing();

@@ -39,6 +39,9 @@ internal sealed class SceneDrawer : IDisposable
 
     public bool ShaderValid => _shader.IsValid;
 
+    /// <summary>The camera that gives the picture (highest depth) and its placement, from the last <see cref="Draw"/>.</summary>
+    internal (Camera Camera, Matrix4x4 World)? MainView => _cameras.Count > 0 ? (_cameras[^1], _cameraWorlds[^1]) : null;
+
     /// <summary>Clears to the main camera's background and draws every camera's view.</summary>
     public void Draw(Scene scene)
     {
