@@ -22,7 +22,7 @@ public static class DemoRaceHost
         if (options.Headless)
             return DemoRaceRunner.RunHeadless(map, seed, Console.WriteLine, Console.Error.WriteLine);
 
-        var runner = new DesktopRunner();
+        var runner = new DesktopRunner { WindowSize = options.WindowSize };
         DemoRace? race = null;
         int code = runner.Run(
             onStarted: () =>

@@ -9,11 +9,11 @@ namespace RoadBrawl.Desktop;
 /// <summary>Runs the game in the window, with real time, sound and the mouse as the finger.</summary>
 public static class DesktopHost
 {
-    public static int Run(RunControl control, Stopwatch clock, string? screenshot)
+    public static int Run(RunControl control, Stopwatch clock, string? screenshot, (int Width, int Height)? windowSize = null)
     {
         // In the window an advert is our own sponsor card; headless runs keep the scripted adverts.
         SponsorCardAdProvider.Install();
-        var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput };
+        var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput, WindowSize = windowSize };
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
         Scripting.RaceVerbs.Screenshot = path => runner.Renderer?.SaveScreenshot(path) ?? false;
         bool announced = false;
@@ -26,13 +26,17 @@ public static class DesktopHost
                 if (!announced && GameStateMgr.Instance.curState == GameState.Main)
                 {
                     announced = true;
+                FrameStats.MarkSteady();
                     Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
                 }
                 if (stoppedByControl) return true;
                 return !control.NextFrame();
             });
         if (runner.FramesRun > 0)
+        {
             Log.Info($"{runner.FramesRun} frames, {runner.AverageFrameMilliseconds:F2} ms per frame on average");
+            Log.Info($"last frame's UI: {runner.LastUiBatches} draw calls, {runner.LastUiSpriteBatches.Batches} of them with sprites, from {runner.LastUiSpriteBatches.Textures} texture(s)");
+        }
         return code;
     }
 }

@@ -55,6 +55,12 @@ public sealed class DesktopRunner
     /// <summary>Average time a frame took in the last run (game step plus drawing), in milliseconds.</summary>
     public double AverageFrameMilliseconds { get; private set; }
 
+    /// <summary>Draw calls the UI took in the last frame of the last run.</summary>
+    public int LastUiBatches { get; private set; }
+
+    /// <summary>Of those, the sprite draw calls and how many textures they bound.</summary>
+    public (int Batches, int Textures) LastUiSpriteBatches { get; private set; }
+
     /// <summary>The renderer while running (for scripts that want screenshots mid-run).</summary>
     public RaylibRenderer? Renderer => _renderer;
 
@@ -78,7 +84,7 @@ public sealed class DesktopRunner
             Console.Error.WriteLine($"error: cannot open the game window: {error}");
             return NoWindowExitCode;
         }
-        if (FrameCap is { } cap) RaylibWindow.SetFrameCap(cap);
+        var pacer = new FramePacer { Fps = FrameCap ?? window.FrameCap };
 
         bool quitRaised = false;
         void RaiseQuitting()
@@ -101,6 +107,8 @@ public sealed class DesktopRunner
             while (!window.ShouldClose && (maxFrames <= 0 || FramesRun < maxFrames))
             {
                 InstallBackends();
+                // The game's own frame rate holds unless a cap was asked for on the command line.
+                if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
                 if (ReadWindowInput?.Invoke() ?? true) input.Poll();
                 if (window.PollFocusLost()) FocusLost?.Invoke();
                 // The window's clock measures the previous frame; the first one has none yet.
@@ -110,7 +118,10 @@ public sealed class DesktopRunner
                 total += clock.Elapsed.TotalMilliseconds;
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
+                LastUiBatches = _renderer.UiBatches;
+                LastUiSpriteBatches = _renderer.UiSpriteBatches;
                 if (shouldStop?.Invoke() == true) break;
+                pacer.Wait();
             }
 
             int code = 0;

@@ -104,6 +104,9 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return width;
     }
 
+    /// <summary>The glyph texture a run of this size and weight is drawn from (for counting batches).</summary>
+    public uint TextureId(float fontSize, bool bold) => (bold ? _bold : _regular).Pick(fontSize, out _).Texture.Id;
+
     /// <summary>Draws a run with its top-left corner at <paramref name="origin"/>, in one batch of quads.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 origin, float fontSize, bool bold, Raylib_cs.Color color)
     {

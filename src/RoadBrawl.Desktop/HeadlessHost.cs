@@ -19,6 +19,7 @@ public static class HeadlessHost
             if (!announced && GameStateMgr.Instance.curState == GameState.Main)
             {
                 announced = true;
+                FrameStats.MarkSteady();
                 Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
             }
         }

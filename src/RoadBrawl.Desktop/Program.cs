@@ -23,12 +23,28 @@ public static class Program
             return 0;
         }
 
+        if (!options.Headless) RasterThreads.Choose();
+        // The game's code and the physics compile in the background while the game loads
+        // (ROADBRAWL_JIT_WARMUP=0 leaves it out, to measure without it).
+        if (Environment.GetEnvironmentVariable(JitWarmup.Variable) != "0") JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);
+        if (options.Stats) FrameStats.Current = new FrameStats();
+        using var sampler = options.Stats ? AllocationSampler.StartIfAsked() : null;
+        try { return Run(options); }
+        finally
+        {
+            sampler?.Write(Console.Out);
+            RunStatsLine.Write();
+        }
+    }
+
+    private static int Run(CommandLine options)
+    {
         if (options.DemoRace != null) return DemoRaceHost.Run(options);
 
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
         {
-            var parsed = ScenarioScript.Parse(File.ReadAllText(options.ScriptFile), out var scriptError);
+            var parsed = ScenarioScript.Parse(options.ScriptText ?? "", out var scriptError);
             if (parsed == null)
             {
                 Console.Error.WriteLine("script " + scriptError);
@@ -44,6 +60,18 @@ public static class Program
             dataDir = scratch = Path.Combine(Path.GetTempPath(), "roadbrawl-script-" + Guid.NewGuid().ToString("N"));
         dataDir ??= PreferenceStore.DefaultFolder();
 
+        // One game per data folder, for the life of the process.
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case DataFolderLock.Outcome.HeldByAnother:
+                Console.Error.WriteLine($"error: the game is already running on the data folder {dataDir}");
+                return ExitCodes.AlreadyRunning;
+            case DataFolderLock.Outcome.Unavailable:
+                Log.Warning($"could not lock the data folder {dataDir} ({lockProblem}); saving may fail");
+                break;
+        }
+        using var heldLock = folderLock;
+
         var clock = Stopwatch.StartNew();
         GameSession.Start(dataDir, options.Seed);
         using var control = new RunControl(options.Frames, script, stopAtMenu: options.Headless);
@@ -52,7 +80,7 @@ public static class Program
         {
             code = options.Headless
                 ? HeadlessHost.Run(control, clock)
-                : DesktopHost.Run(control, clock, options.Screenshot);
+                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize);
         }
         catch (Exception)
         {
@@ -65,7 +93,13 @@ public static class Program
             if (scratch != null) TryDelete(scratch);
         }
         if (code != 0) return code;
-        return control.ExitCode(line => Console.Error.WriteLine("script " + line));
+        code = control.ExitCode(line => Console.Error.WriteLine("script " + line));
+        if (code == 0 && Preferences.Current.LastSaveFailed)
+        {
+            Console.Error.WriteLine($"error: progress could not be saved to {dataDir}: {Preferences.Current.LastSaveError}");
+            return ExitCodes.SaveFailed;
+        }
+        return code;
     }
 
     private static void TryDelete(string dir)

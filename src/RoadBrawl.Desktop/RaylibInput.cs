@@ -11,6 +11,9 @@ public sealed class RaylibInput
 {
     private readonly (KeyboardKey Raylib, Key Key)[] _pairs = KeyMap.Pairs.ToArray();
 
+    // Text fields paste from the system clipboard.
+    public RaylibInput() => Clipboard.Reader = () => Raylib.GetClipboardText_();
+
     public void Poll()
     {
         InputState.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));

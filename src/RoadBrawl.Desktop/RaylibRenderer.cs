@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -25,6 +27,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scene = new SceneDrawer();
         if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
         _ui = new UiPainter(_fonts, _textures);
+        // Pack every sprite now, while the loading screen is up, rather than at a screen's first use.
+        _textures.EnsureAtlas();
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -34,14 +38,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether the last screenshot asked for was written; null while none was taken.</summary>
     public bool? LastScreenshotWritten { get; private set; }
 
+    /// <summary>Draw calls the UI took in the last frame.</summary>
+    public int UiBatches => _ui.LastFrameBatches;
+
+    /// <summary>Of those, the draw calls of sprites and the number of textures they came from.</summary>
+    public (int Batches, int Textures) UiSpriteBatches => (_ui.LastFrameSpriteBatches, _ui.LastFrameSpriteTextures);
+
+    /// <summary>The packed sprites (built before the first frame is drawn).</summary>
+    internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
+
     public void DrawFrame(Scene scene, UiDrawList ui)
     {
+        var stats = FrameStats.Current;
+        long t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
         _particles.Draw(_scene.MainView);
+        stats?.TimeRenderPart(0, t);
+        t = Stopwatch.GetTimestamp();
         _ui.Draw(ui);
         if (_pendingScreenshot != null) Capture(_pendingScreenshot);
+        Rlgl.DrawRenderBatchActive();
+        stats?.TimeRenderPart(1, t);
+        t = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stats?.TimeRenderPart(2, t);
     }
 
     /// <summary>

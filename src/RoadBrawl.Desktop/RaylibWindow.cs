@@ -1,3 +1,4 @@
+using RoadBrawl.Platform.Host;
 using Raylib_cs;
 
 namespace RoadBrawl.Desktop;
@@ -54,9 +55,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        // A cap in case vsync is not honoured, so an idle menu does not spin a core.
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
-        return new RaylibWindow();
+        // raylib's own wait would sit inside the frame; the runner paces the loop itself, at the
+        // rate the game chooses from the display's (at most 60).
+        Raylib.SetTargetFPS(0);
+        AppSettings.DisplayRefreshRate = refresh is >= 30 and <= 360 ? refresh : 60;
+        return new RaylibWindow { FrameCap = AppSettings.DisplayRefreshRate };
     }
 
     /// <summary>A 9:16 size for a monitor: 540x960 when it fits in 90 % of the height, smaller otherwise.</summary>
@@ -70,8 +73,11 @@ public sealed class RaylibWindow : IDisposable
         return (Math.Max(w, 90), Math.Max(h, 160));
     }
 
-    /// <summary>Frames per second the loop is held to when vsync is not; 0 runs as fast as it can.</summary>
-    public static void SetFrameCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+    /// <summary>
+    /// Frames per second the loop is held to in case vsync is not honoured, so an idle menu does not
+    /// spin a core: the monitor's rate. The runner does the waiting (<see cref="FramePacer"/>).
+    /// </summary>
+    public int FrameCap { get; private init; }
 
     public bool ShouldClose => _closed || Raylib.WindowShouldClose();
     public int Width => Raylib.GetScreenWidth();

@@ -23,6 +23,23 @@ internal sealed class UiPainter
     private readonly Vector4[] _clips = new Vector4[64];
     private int _clipDepth;
 
+    // What raylib's batch is bound to now: a change of texture, primitive or scissor starts a draw call.
+    private uint _batchTexture;
+    private int _batchMode = -1;
+    private int _batches;
+
+    /// <summary>Draw calls the last UI frame needed (texture, primitive or clip changes), as raylib splits its batch.</summary>
+    public int LastFrameBatches { get; private set; }
+
+    /// <summary>How many of those drew sprites (panels may share them), and from how many different textures.</summary>
+    public int LastFrameSpriteBatches { get; private set; }
+    public int LastFrameSpriteTextures { get; private set; }
+
+    private int _spriteBatches;
+    private bool _batchHasSprite;
+    private readonly uint[] _spriteTextures = new uint[16];
+    private int _spriteTextureCount;
+
     // The current command's placement: centre and rotation.
     private Vector2 _center;
     private float _cos = 1, _sin;
@@ -40,6 +57,11 @@ internal sealed class UiPainter
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _clipDepth = 0;
+        _batchTexture = 0;
+        _batchMode = -1;
+        _batches = 0;
+        _spriteBatches = 0;
+        _spriteTextureCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -53,6 +75,34 @@ internal sealed class UiPainter
             }
         }
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+        Rlgl.SetTexture(0);
+        LastFrameBatches = _batches;
+        LastFrameSpriteBatches = _spriteBatches;
+        LastFrameSpriteTextures = _spriteTextureCount;
+    }
+
+    private void SpriteBatch(uint texture)
+    {
+        Batch(texture, DrawMode.Triangles);
+        if (_batchHasSprite) return;
+        _batchHasSprite = true;
+        _spriteBatches++;
+        for (int i = 0; i < _spriteTextureCount; i++) if (_spriteTextures[i] == texture) return;
+        if (_spriteTextureCount < _spriteTextures.Length) _spriteTextures[_spriteTextureCount++] = texture;
+    }
+
+    private void Batch(uint texture, DrawMode mode)
+    {
+        if (texture == _batchTexture && (int)mode == _batchMode) return;
+        _batchTexture = texture;
+        _batchMode = (int)mode;
+        _batches++;
+        _batchHasSprite = false;
+    }
+
+    private void BatchBreak()
+    {
+        _batchMode = -1;
     }
 
     // ---- placement ----
@@ -84,8 +134,20 @@ internal sealed class UiPainter
         var top = RaylibColors.From(c.Top);
         var bottom = RaylibColors.From(c.Bottom);
 
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // Panels sample the atlas's white block, so a panel and the sprites on it stay one draw call.
+        uint texture = Rlgl.GetTextureIdDefault();
+        float wu = 0, wv = 0;
+        if (_textures.TryGetWhite(out var white))
+        {
+            texture = white.Texture.Id;
+            wu = (white.Source.X + white.Source.Width / 2) / white.Texture.Width;
+            wv = (white.Source.Y + white.Source.Height / 2) / white.Texture.Height;
+        }
+        Batch(texture, DrawMode.Triangles);
+        // Mode first: raylib's Begin puts a new draw call back on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.TexCoord2f(wu, wv);
 
         if (c.Shadow.a > 0.001f && c.ShadowOffset != Vector2.Zero)
         {
@@ -224,15 +286,20 @@ internal sealed class UiPainter
     private void Sprite(ref UiDrawCommand c)
     {
         if (c.Sprite == null || c.Top.a <= 0.001f) return;
-        if (!_textures.TryGet(c.Sprite.FilePath, out var tex)) return;
+        if (!_textures.TryGet(c.Sprite, out var region)) return;
         float hw = c.Size.X / 2, hh = c.Size.Y / 2;
         if (hw <= 0 || hh <= 0) return;
         Place(c.Center, c.Rotation);
         var tint = RaylibColors.From(c.Top);
+        var tex = region.Texture;
+        // Texture coordinates of the sprite's rectangle on its (atlas) texture.
         float tw = tex.Width, th = tex.Height;
+        float ox = region.Source.X, oy = region.Source.Y, sw = region.Source.Width, sh = region.Source.Height;
 
+        SpriteBatch(tex.Id);
+        // Triangles like the panels, so the two share raylib's draw call; mode before texture, as for panels.
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
         Color(tint);
         Rlgl.Normal3f(0, 0, 1);
         if (c.Sliced && c.Sprite.Border != Vector4.Zero)
@@ -245,11 +312,12 @@ internal sealed class UiPainter
             if (t + bt > c.Size.Y) { float k = c.Size.Y / (t + bt); t *= k; bt *= k; }
             Span<float> dx = [-hw, -hw + l, hw - r, hw];
             Span<float> dy = [-hh, -hh + t, hh - bt, hh];
-            Span<float> sx = [0, b.X, tw - b.Z, tw];
-            Span<float> sy = [0, b.W, th - b.Y, th];
+            Span<float> sx = [0, b.X, sw - b.Z, sw];
+            Span<float> sy = [0, b.W, sh - b.Y, sh];
             for (int row = 0; row < 3; row++)
                 for (int col = 0; col < 3; col++)
-                    TexQuad(dx[col], dy[row], dx[col + 1], dy[row + 1], sx[col] / tw, sy[row] / th, sx[col + 1] / tw, sy[row + 1] / th);
+                    TexQuad(dx[col], dy[row], dx[col + 1], dy[row + 1],
+                        (ox + sx[col]) / tw, (oy + sy[row]) / th, (ox + sx[col + 1]) / tw, (oy + sy[row + 1]) / th);
         }
         else
         {
@@ -261,7 +329,8 @@ internal sealed class UiPainter
                 if (c.FillVertical) { y0 = hh - 2 * hh * fill; v0 = 1 - fill; }
                 else { x1 = -hw + 2 * hw * fill; u1 = fill; }
             }
-            if (fill > 0f) TexQuad(x0, y0, x1, y1, 0, v0, u1, 1);
+            if (fill > 0f)
+                TexQuad(x0, y0, x1, y1, ox / tw, (oy + v0 * sh) / th, (ox + u1 * sw) / tw, (oy + sh) / th);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -273,6 +342,8 @@ internal sealed class UiPainter
         Rlgl.TexCoord2f(u0, v0); Vertex(x0, y0);
         Rlgl.TexCoord2f(u0, v1); Vertex(x0, y1);
         Rlgl.TexCoord2f(u1, v1); Vertex(x1, y1);
+        Rlgl.TexCoord2f(u0, v0); Vertex(x0, y0);
+        Rlgl.TexCoord2f(u1, v1); Vertex(x1, y1);
         Rlgl.TexCoord2f(u1, v0); Vertex(x1, y0);
     }
 
@@ -280,8 +351,9 @@ internal sealed class UiPainter
 
     private void Text(ref UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var span = c.Text.AsSpan();
+        var span = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan(); // Text only when no Chars: no string is made
+        if (span.IsEmpty || c.FontSize <= 0) return;
+        Batch(_fonts.TextureId(c.FontSize, c.Bold), DrawMode.Quads);
         if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
         {
             var ink = RaylibColors.From(c.Outline);
@@ -320,12 +392,13 @@ internal sealed class UiPainter
     {
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
+        if (_clipDepth == 0) { BatchBreak(); Raylib.EndScissorMode(); }
         else Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
     }
 
-    private static void Scissor(Vector4 r)
+    private void Scissor(Vector4 r)
     {
+        BatchBreak();
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.X + r.Z) - x, h = (int)MathF.Ceiling(r.Y + r.W) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));

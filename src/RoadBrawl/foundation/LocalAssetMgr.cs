@@ -1,5 +1,6 @@
 using RoadBrawl.Platform.Assets;
 using RoadBrawl.Platform.Audio;
+using RoadBrawl.Platform.Behavior;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -46,13 +47,20 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return template;
     }
 
+    // Sprite names already reported missing: a screen that sets a picture every refresh would
+    // otherwise fill the log with the same line.
+    private readonly HashSet<string> _reportedSprites = new(StringComparer.Ordinal);
+
     public Sprite? Load_UISprite(string pack, string name)
     {
         var path = string.Format("Atlas/{0}/{1}", pack, name);
         var sprite = Sprite.Load(path);
-        if (sprite == null) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        if (sprite == null && FirstReport(path)) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
         return sprite;
     }
+
+    /// <summary>True the first time a missing sprite's key is reported, false after.</summary>
+    internal bool FirstReport(string key) => _reportedSprites.Add(key);
 
     public AudioClip? Load_Music(string name)
     {
@@ -62,7 +70,10 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return clip;
     }
 
-    /// <summary>Any asset by folder and name: templates, texts, sprites or sounds, by the kind asked for.</summary>
+    /// <summary>
+    /// Any asset by folder and name: templates, texts, sprites, sounds, or behaviour trees (each tree
+    /// asked for is a fresh one with tasks of its own), by the kind asked for.
+    /// </summary>
     public T? Load_Asset<T>(string path, string name) where T : class
     {
         var full = path + "/" + name;
@@ -70,6 +81,7 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
             : typeof(T) == typeof(string) ? AssetStore.Current.LoadText(full)
             : typeof(T) == typeof(Sprite) ? Sprite.Load(full)
             : typeof(T) == typeof(AudioClip) ? AudioSystem.Load(full)
+            : typeof(T) == typeof(BehaviorTree) ? AssetStore.Current.LoadTree(full)?.CreateTree(name)
             : null;
         if (asset == null) Log.Error("Failed Load_Asset from " + full);
         return asset as T;

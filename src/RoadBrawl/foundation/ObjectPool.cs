@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoadBrawl.Platform.Assets;
 using RoadBrawl.Platform.SceneGraph;
 
 namespace RoadBrawl.Foundation;
@@ -69,25 +70,30 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     }
 
     /// <summary>
-    /// A non-scene asset by folder and name. A newly made copy is also filed as free, so requests of
-    /// the same name share it until it is taken; callers treat these assets as read-only.
+    /// A non-scene asset by folder and name, carrying the pooled name. A free one is taken when there
+    /// is one; otherwise a new copy is loaded. An asset handed out stays out of the free list until it
+    /// is recycled, so two users never share one (a running behaviour tree keeps its own state).
     /// </summary>
     public T? GetObj<T>(string path, string name) where T : class
     {
         var pooledName = name + CloneSuffix;
-        if (allPoolDic.TryGetValue(pooledName, out var free) && free.Count > 0) return free.Dequeue() as T;
+        if (allPoolDic.TryGetValue(pooledName, out var free))
+            while (free.Count > 0)
+                if (free.Dequeue() is T reused) return reused;
         var asset = LocalAssetMgr.Instance.Load_Asset<T>(path, name);
-        if (asset == null) return null;
-        if (!allPoolDic.TryGetValue(pooledName, out free)) allPoolDic[pooledName] = free = new Queue<object>();
-        free.Enqueue(asset);
+        if (asset is IPooledAsset named) named.Name = pooledName;
         return asset;
     }
 
+    /// <summary>Gives an asset from <see cref="GetObj{T}"/> back, filed under the name it carries.</summary>
+    public void RecycleObj<T>(T t) where T : class, IPooledAsset => RecycleObj(t.Name, t);
+
+    /// <summary>Files an asset as free under the given (pooled or bare) name.</summary>
     public void RecycleObj<T>(string name, T t) where T : class
     {
         var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : name + CloneSuffix;
         if (!allPoolDic.TryGetValue(key, out var list)) allPoolDic[key] = list = new Queue<object>();
-        list.Enqueue(t);
+        if (!list.Contains(t)) list.Enqueue(t);
     }
 
     public void Clear()

@@ -76,12 +76,16 @@ public sealed class CarInfo
         else if (refCar.ItemGetWay == ItemGetWay.Coin)
             CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, -refCar.Condition);
         IsUnlock = true;
+        LocalSave.FlushNow();
         Send.SendMsg(SendType.CarUnlock, []);
         UnlockNewWindow.OpenNew(NewTipType.Car, refCar.Index);
         SendEvent();
     }
 
-    public string GetIconStr() => "car_noMask/car" + refCar.Index.ToString("00");
+    public string GetIconStr() => IconStrOf(refCar.Index);
+
+    /// <summary>The car picture of a car index: "car_noMask/car" and the index with at least two digits.</summary>
+    public static string IconStrOf(int carIndex) => "car_noMask/car" + carIndex.ToString("00");
 
     public void SetColor(int colorID)
     {

@@ -51,7 +51,15 @@ public sealed class CardPackSlotInfo
 
     private static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
-    private long RemainSeconds() => StartDate + (refPack?.Time ?? 0) - Now;
+    /// <summary>
+    /// What is left of the unlock, never more than the whole unlock time: a clock set back before
+    /// the start neither makes the chest ready early nor stretches its wait.
+    /// </summary>
+    private long RemainSeconds()
+    {
+        long time = refPack?.Time ?? 0;
+        return Math.Min(StartDate + time - Now, time);
+    }
 
     public void SetPack(int packID)
     {
@@ -94,6 +102,7 @@ public sealed class CardPackSlotInfo
     {
         CurrencyMgr.Instance.AddCurrency(CurrencyType.Diamond, -GetSkipCost());
         StartDate = Now - (refPack?.Time ?? 0);
+        LocalSave.FlushNow();
         Send.SendMsg(SendType.CardPackStateRefresh, []);
     }
 
@@ -110,9 +119,8 @@ public sealed class CardPackSlotInfo
         SetPack(0);
         StartDate = 0;
         // A pack whose row has left the table cannot be drawn; the slot is freed all the same.
-        if (pack == null) return;
-        var list = GetRewardList(pack);
-        ProgressionLinks.Instance.OpenChest(pack, list);
+        if (pack != null) ProgressionLinks.Instance.OpenChest(pack, GetRewardList(pack));
+        LocalSave.FlushNow();
     }
 
     /// <summary>Draws the pack's contents and grants them at once: coins first, then a car, then card lines.</summary>

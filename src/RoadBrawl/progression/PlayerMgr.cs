@@ -10,6 +10,9 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
     public const string AVATAR_KEY = "AVATAR_ID";
     public const string DefaultName = "Player";
 
+    /// <summary>The picture of avatar id N above 0 (atlas "UI"): "profile/profile" and N with at least two digits.</summary>
+    public static string AvatarSprite(int avatarId) => "profile/profile" + avatarId.ToString("00");
+
     private string m_name = DefaultName;
     private int m_avatarID;
     public Dictionary<int, AvatarInfo> avatarDic = new();

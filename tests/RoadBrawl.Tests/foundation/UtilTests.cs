@@ -84,6 +84,61 @@ public class UtilTests
     }
 
     [Fact]
+    public void A_missing_sprite_is_reported_once_per_name_however_often_a_screen_asks_for_it()
+    {
+        using var assets = new TempDir();
+        TestGame.Fresh(assetsRoot: assets.Path);
+        using var log = Log.Capture();
+        var image = new SceneObject("icon", isUi: true).AddComponent<Image>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Util.SetSprite(image, "gone", "UI");
+            Util.SetSprite(image, "gone", "UI/ranking");
+            Assert.Null(LocalAssetMgr.Instance.Load_UISprite("UI", "other"));
+        }
+
+        Assert.Null(image.sprite);
+        Assert.Equal(new[]
+        {
+            "Load_UISprite: sprite = Atlas/UI/gone, failed!", "Sprite is null UI/gone",
+            "Load_UISprite: sprite = Atlas/UI/ranking/gone, failed!", "Sprite is null UI/ranking/gone",
+            "Load_UISprite: sprite = Atlas/UI/other, failed!",
+        }, log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_picture_whose_sprite_is_missing_draws_nothing_while_a_panel_still_draws()
+    {
+        using var assets = new TempDir();
+        WritePng(Path.Combine(assets.Path, "Atlas", "UI", "car_bg02.png"), 8, 8);
+        TestGame.Fresh(assetsRoot: assets.Path);
+        var root = new SceneObject("UIRoot", isUi: true);
+        root.AddComponent<Canvas>();
+        SceneObject Node(string name)
+        {
+            var go = new SceneObject(name, isUi: true);
+            go.Transform.SetParent(root.Transform, false);
+            ((RectTransform)go.Transform).SizeDelta = new Vector2(100, 100);
+            return go;
+        }
+        var shown = Node("shown").AddComponent<Image>();
+        var swapped = Node("swapped").AddComponent<Image>();
+        var neverFound = Node("neverFound").AddComponent<Image>();
+        Node("panel").AddComponent<Image>();
+        RoadBrawl.Platform.Host.Engine.Step();
+
+        Util.SetSprite(shown, "car_bg02", "UI");
+        Util.SetSprite(swapped, "car_bg02", "UI");
+        Util.SetSprite(swapped, "gone", "UI");
+        Util.SetSprite(neverFound, "gone", "UI");
+        var list = UiSystem.Current.BuildDrawList();
+
+        var kinds = Enumerable.Range(0, list.Count).Select(i => list[i].Kind).ToArray();
+        Assert.Equal(new[] { RoadBrawl.Platform.Render.UiDrawKind.Sprite, RoadBrawl.Platform.Render.UiDrawKind.Panel }, kinds);
+    }
+
+    [Fact]
     public void ListenersJoinTheFirstEntryAndLeaveEveryEntry()
     {
         TestGame.Fresh();

@@ -54,7 +54,7 @@ public sealed class RaceScenarioTests : IDisposable
             until open MainWindow 2
             until open UnlockNewWindow 2
             seconds 0.5
-            click Win_UnlockNewWindow/Root/btnClose
+            click Win_UnlockNewWindow/Root/Btn_OK
             seconds 0.5
             click Win_MainWindow/Root/Btn_go
             expect state Main

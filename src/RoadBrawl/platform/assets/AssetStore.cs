@@ -1,3 +1,4 @@
+using RoadBrawl.Platform.Behavior;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.SceneGraph;
 
@@ -19,6 +20,7 @@ public sealed class AssetStore
 
     private readonly Dictionary<string, Func<SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject?> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TreeAsset?> _trees = new(StringComparer.Ordinal);
 
     public AssetStore(string root) => Root = root;
 
@@ -84,6 +86,24 @@ public sealed class AssetStore
         }
         _templates[path] = template;
         return template;
+    }
+
+    /// <summary>
+    /// A behaviour-tree file ("Behavior/Skill/3" is assets/Behavior/Skill/3.json), read and checked
+    /// once. Its faults are logged once, each naming the file and the node; null when missing.
+    /// </summary>
+    public TreeAsset? LoadTree(string path)
+    {
+        if (_trees.TryGetValue(path, out var cached)) return cached;
+        TreeAsset? tree = null;
+        var file = Resolve(path, ".json");
+        if (file != null)
+        {
+            tree = TreeAsset.Parse(path + ".json", File.ReadAllText(file));
+            foreach (var error in tree.Errors) Log.Error(error.ToString());
+        }
+        _trees[path] = tree;
+        return tree;
     }
 
     /// <summary>The assets folder next to the program, else the first one found above the working folder.</summary>

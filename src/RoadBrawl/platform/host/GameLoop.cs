@@ -3,6 +3,7 @@ using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.Routines;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Platform.Ui;
@@ -11,7 +12,7 @@ namespace RoadBrawl.Platform.Host;
 
 /// <summary>
 /// One frame of the game: input to the UI, fixed steps (FixedUpdate, then physics), Update,
-/// routines, LateUpdate, tweens, audio, drawing, end-of-frame routines.
+/// routines, LateUpdate, tweens, audio, drawing, end-of-frame routines, the store's write-behind.
 /// </summary>
 public sealed class GameLoop
 {
@@ -31,6 +32,8 @@ public sealed class GameLoop
 
     public void Frame(float realSeconds)
     {
+        var stats = FrameStats.Current;
+        stats?.BeginFrame();
         var scene = Scene.Current;
         Time.BeginFrame(realSeconds);
 
@@ -56,15 +59,20 @@ public sealed class GameLoop
         scene.RunLateUpdate();
         TweenRunner.Current.Step();
         AudioSystem.Backend.Update();
+        stats?.EndLogic();
 
         if (Renderer != null)
         {
             var list = ui.BuildDrawList();
             Renderer.DrawFrame(scene, list);
         }
+        stats?.EndRender();
 
         RoutineScheduler.Current.StepEndOfFrame();
         scene.Compact();
         InputState.BeginFrame();
+        // Changes older than the store's delay go to disk on its writer thread.
+        Preferences.Current.Tick();
+        stats?.EndFrame();
     }
 }

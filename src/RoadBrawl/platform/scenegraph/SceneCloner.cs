@@ -89,18 +89,49 @@ internal static class SceneCloner
             var value = field.GetValue(c);
             if (value == null) continue;
             if (map.TryGetValue(value, out var mapped)) { field.SetValue(c, mapped); continue; }
-            if (value is IList list && IsReferenceList(field.FieldType))
+            if (value is Delegate d && Rebound(d, map) is { } rebound) { field.SetValue(c, rebound); continue; }
+            // A component's own collections belong to the copy alone (a label's layout, a list of
+            // views): shared with the original, one would write into the other's.
+            if (value is Array array) { field.SetValue(c, array.Clone()); continue; }
+            if (value is IList list && field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>))
             {
                 var copy = (IList)Activator.CreateInstance(field.FieldType)!;
                 foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+                field.SetValue(c, copy);
+                continue;
+            }
+            if (value is IDictionary dict && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>))
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry e in dict)
+                    copy[map.TryGetValue(e.Key, out var k) ? k : e.Key] = e.Value != null && map.TryGetValue(e.Value, out var v) ? v : e.Value;
                 field.SetValue(c, copy);
             }
         }
     }
 
-    private static bool IsReferenceList(Type t) =>
-        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) &&
-        (typeof(Component).IsAssignableFrom(t.GetGenericArguments()[0]) || t.GetGenericArguments()[0] == typeof(SceneObject));
+    /// <summary>
+    /// A handler a component made of its own method (kept in a field, for subscribing without
+    /// allocating) must call the copy, not the original: the same method on the mapped target.
+    /// </summary>
+    private static Delegate? Rebound(Delegate d, Dictionary<object, object> map)
+    {
+        var list = d.GetInvocationList();
+        Delegate? result = null;
+        bool changed = false;
+        foreach (var single in list)
+        {
+            var target = single.Target;
+            Delegate part = single;
+            if (target != null && map.TryGetValue(target, out var newTarget) && !single.Method.IsStatic)
+            {
+                part = Delegate.CreateDelegate(single.GetType(), newTarget, single.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, part);
+        }
+        return changed ? result : null;
+    }
 
     private static FieldInfo[] Fields(Type type)
     {

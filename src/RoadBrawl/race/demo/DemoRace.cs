@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadBrawl.Platform;
 using RoadBrawl.Platform.Assets;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -154,6 +155,7 @@ public sealed class DemoRace : Component
             CountDown -= dt;
             if (CountDown > 0f) return;
             RaceStarted = true;
+            FrameStats.MarkSteady();
             foreach (var r in Racers) r.StartCtrl();
             return;
         }

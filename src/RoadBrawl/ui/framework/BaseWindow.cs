@@ -18,6 +18,7 @@ public abstract class BaseWindow : Component
     private WindowInfo? m_windowInfo;
     public bool hasOpen;
     public Tween? tweener;
+    private Tween? alphaTweener;
     public CanvasGroup? canvasGroup;
 
     public WindowInfo windowInfo => m_windowInfo ??= GameObject.GetComponent<WindowInfo>() ?? GameObject.AddComponent<WindowInfo>();
@@ -131,7 +132,7 @@ public abstract class BaseWindow : Component
             case OpenAnimType.ScaleAndAlpha:
                 Transform.LocalScale = Vector3.Zero;
                 canvasGroup!.alpha = 0f;
-                canvasGroup.TweenAlpha(1f, t).SetUnscaled();
+                alphaTweener = canvasGroup.TweenAlpha(1f, t).SetUnscaled();
                 tweener = Transform.TweenScale(Vector3.One, t);
                 break;
         }
@@ -163,19 +164,23 @@ public abstract class BaseWindow : Component
                 tweener = canvasGroup!.TweenAlpha(0f, t);
                 break;
             case OpenAnimType.ScaleAndAlpha:
-                canvasGroup!.TweenAlpha(0f, t).SetUnscaled();
+                alphaTweener = canvasGroup!.TweenAlpha(0f, t).SetUnscaled();
                 tweener = Transform.TweenScale(Vector3.Zero, t);
                 break;
         }
         tweener?.SetUnscaled().OnComplete(OnCloseAnimDone);
     }
 
-    /// <summary>Stops the running animation where it stands, without its completion.</summary>
+    /// <summary>
+    /// Stops the window's own open or close animation where it stands, without its completion.
+    /// Only the window's tweens die: a screen's own tweens on its root keep running.
+    /// </summary>
     private void StopAnimation()
     {
+        tweener?.Kill();
         tweener = null;
-        Tweens.Kill(Transform);
-        if (canvasGroup != null) Tweens.Kill(canvasGroup);
+        alphaTweener?.Kill();
+        alphaTweener = null;
     }
 
     private void OnOpenAnimDone()

@@ -7,7 +7,7 @@ using RoadBrawl.Progression;
 
 namespace RoadBrawl.Ui.Framework;
 
-/// <summary>The floating notice that closes by itself 1.5 s after it opened (plus its closing animation).</summary>
+/// <summary>The floating notice that closes by itself 1.5 s of real time after it opened (plus its closing animation).</summary>
 public sealed class KivoMsgTipWindow : BaseWindowWrapper<KivoMsgTipWindow>
 {
     public Text? txtTitle;
@@ -52,7 +52,8 @@ public sealed class KivoMsgTipWindow : BaseWindowWrapper<KivoMsgTipWindow>
     protected internal override void Update()
     {
         if (!hasOpen || coDelay != null) return;
-        curTime += Time.deltaTime;
+        // Unscaled: a tip shown while the game is paused (time scale 0) must still close.
+        curTime += Time.unscaledDeltaTime;
         if (curTime < closeTime) return;
         curTime = 0;
         m_anim?.SetTrigger("Close");
@@ -61,7 +62,7 @@ public sealed class KivoMsgTipWindow : BaseWindowWrapper<KivoMsgTipWindow>
 
     private IEnumerator CloseLater()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSecondsRealtime(0.5f);
         coDelay = null;
         WindowMgr.Instance.CloseWindow<KivoMsgTipWindow>();
     }

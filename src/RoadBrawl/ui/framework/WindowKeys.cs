@@ -8,7 +8,8 @@ public sealed class WindowKeys : Component
 {
     protected internal override void Update()
     {
-        if (!InputState.GetKeyDown(Key.Escape)) return;
+        // Esc in a text box cancels the typing, not the popup around it.
+        if (!InputState.GetKeyDown(Key.Escape) || Platform.Ui.InputField.CapturesKeyboard) return;
         var open = WindowMgr.Instance.openList;
         for (int i = open.Count - 1; i >= 0; i--)
         {

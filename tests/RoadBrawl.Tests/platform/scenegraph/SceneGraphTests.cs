@@ -194,4 +194,94 @@ public sealed class SceneGraphTests
         child.Rotation = Quaternion.Identity;
         Assert.True(Vector3.Distance(Vector3.UnitZ, child.Forward) < 1e-4f);
     }
+
+    [Fact]
+    public void Finding_a_component_down_a_tree_allocates_nothing()
+    {
+        var root = new SceneObject("root");
+        var parent = root;
+        for (int i = 0; i < 5; i++)
+        {
+            var child = new SceneObject("c" + i);
+            child.Transform.SetParent(parent.Transform, false);
+            new SceneObject("side" + i).Transform.SetParent(parent.Transform, false);
+            parent = child;
+        }
+        var probe = parent.AddComponent<Probe>();
+        Assert.Same(probe, root.GetComponentInChildren<Probe>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.GetComponentInChildren<Probe>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class SelfHandler : Component
+    {
+        public int Calls;
+        public readonly Action OnPing;
+        public Action? External;
+
+        public SelfHandler() => OnPing = Ping;
+
+        private void Ping() => Calls++;
+    }
+
+    [Fact]
+    public void A_handler_kept_of_the_components_own_method_calls_the_copy_and_outside_handlers_stay()
+    {
+        int outside = 0;
+        var template = new SceneObject("T");
+        var original = template.AddComponent<SelfHandler>();
+        original.External = () => outside++;
+
+        var copy = template.Clone().GetComponent<SelfHandler>()!;
+        copy.OnPing();
+        copy.External!();
+
+        Assert.Equal((1, 0, 1), (copy.Calls, original.Calls, outside));
+    }
+
+    private sealed class Keeper : Component
+    {
+        public readonly List<int> Numbers = new();
+        public readonly Dictionary<string, int> Named = new();
+        public int[] Buffer = new int[2];
+    }
+
+    [Fact]
+    public void A_copy_owns_its_collections_so_writing_one_leaves_the_other_alone()
+    {
+        var template = new SceneObject("T");
+        var original = template.AddComponent<Keeper>();
+        original.Numbers.Add(1);
+        original.Named["a"] = 1;
+
+        var copy = template.Clone().GetComponent<Keeper>()!;
+        copy.Numbers.Add(2);
+        copy.Named["b"] = 2;
+        copy.Buffer[0] = 9;
+
+        Assert.Equal([1], original.Numbers);
+        Assert.Equal([1, 2], copy.Numbers);
+        Assert.Equal(["a"], original.Named.Keys);
+        Assert.Equal(0, original.Buffer[0]);
+    }
+
+    [Fact]
+    public void Copies_of_a_label_lay_out_their_own_text()
+    {
+        var template = new SceneObject("T", isUi: true);
+        ((RectTransform)template.Transform).SizeDelta = new Vector2(300, 60);
+        template.AddComponent<RoadBrawl.Platform.Ui.Text>().text = "0";
+        template.GetComponent<RoadBrawl.Platform.Ui.Text>()!.Rebuild();
+
+        var a = template.Clone().GetComponent<RoadBrawl.Platform.Ui.Text>()!;
+        var b = template.Clone().GetComponent<RoadBrawl.Platform.Ui.Text>()!;
+        a.text = "100";
+        b.text = "25";
+        a.Rebuild();
+        b.Rebuild();
+
+        Assert.Equal("100", string.Concat(a.Runs.Select(r => r.Text)));
+        Assert.Equal("25", string.Concat(b.Runs.Select(r => r.Text)));
+    }
 }

@@ -159,4 +159,103 @@ public class InputFieldTests
         Assert.Equal("", field.text);
         Assert.Equal("", field.textComponent!.text);
     }
+
+    private static void Keys(string script)
+    {
+        // One token per press: a key name, or 'text' to type.
+        foreach (var token in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (token.StartsWith('\'') && token.EndsWith('\'')) { Type(token[1..^1]); continue; }
+            Press(Enum.Parse<Key>(token));
+        }
+    }
+
+    [Theory]
+    [InlineData("'abcd' Left Left Backspace", "acd", 1)]
+    [InlineData("'abcd' Home Delete", "bcd", 0)]
+    [InlineData("'abcd' Home Right 'X' End 'Y'", "aXbcdY", 6)]
+    [InlineData("'ab' Right Right Delete Home Left Backspace", "ab", 0)]
+    [InlineData("'ab' Left 'Z'", "aZb", 2)]
+    public void Editing_keys_move_the_caret_and_change_the_text_where_it_stands(string keys, string text, int caret)
+    {
+        TestGame.Fresh();
+        var field = Build();
+        Focus(field);
+        Keys(keys);
+        Assert.Equal((text, caret), (field.text, field.caretPosition));
+        Assert.Equal(text[..caret] + "|" + text[caret..], field.textComponent!.text);
+    }
+
+    [Theory]
+    [InlineData("Left Left", "a\U0001F600b", 1)]
+    [InlineData("Left Backspace", "ab", 1)]
+    [InlineData("Home Right Delete", "ab", 1)]
+    [InlineData("Home Right Right", "a\U0001F600b", 3)]
+    public void A_character_of_two_units_is_stepped_over_and_deleted_whole(string keys, string expected, int caret)
+    {
+        TestGame.Fresh();
+        var field = Build();
+        Focus(field);
+        Type("a\U0001F600b");
+        Keys(keys);
+        Assert.Equal((expected, caret), (field.text, field.caretPosition));
+    }
+
+    [Fact]
+    public void Esc_puts_back_the_text_the_edit_began_with_and_reports_it()
+    {
+        TestGame.Fresh();
+        var field = Build();
+        field.text = "Old";
+        var ended = new List<string>();
+        field.onEndEdit.AddListener(ended.Add);
+        Focus(field);
+        Keys("Backspace 'ne'");
+        Assert.Equal("Olne", field.text);
+        InputState.SetKey(Key.Escape, true);
+        Engine.Step(1);
+        Assert.True(InputField.CapturesKeyboard); // the Esc belonged to the field this frame
+        InputState.SetKey(Key.Escape, false);
+        Engine.Step(1);
+        Assert.False(InputField.CapturesKeyboard);
+        Assert.Equal("Old", field.text);
+        Assert.Equal(["Old"], ended);
+        Assert.False(field.isFocused);
+    }
+
+    [Theory]
+    [InlineData(0, "Hi\nthere\t!", "abHithere!")]
+    [InlineData(6, "xyz\U0001F600\U0001F600", "abxyz")]   // a pair that does not fit stays out whole
+    [InlineData(7, "xyz\U0001F600\U0001F600", "abxyz\U0001F600")]
+    [InlineData(0, "{half} bad half", "ab bad half")]        // a lone half is dropped (made in code: test data cannot carry one)
+    public void Ctrl_V_pastes_the_clipboard_at_the_caret_without_control_characters(int limit, string clip, string expected)
+    {
+        TestGame.Fresh();
+        var field = Build();
+        field.characterLimit = limit;
+        Focus(field);
+        Type("ab");
+        Clipboard.SetText(clip.Replace("{half}", "\uD83D"));
+        InputState.SetKey(Key.LeftControl, true);
+        Press(Key.V);
+        InputState.SetKey(Key.LeftControl, false);
+        Engine.Step(1);
+        Clipboard.Reset();
+        Assert.Equal(expected, field.text);
+    }
+
+    [Theory]
+    [InlineData("abcdef", 4, "abcd")]
+    [InlineData("abc\U0001F600", 4, "abc")]
+    [InlineData("ab\U0001F600", 4, "ab\U0001F600")]
+    [InlineData("\U0001F600", 1, "")]
+    public void Cutting_text_never_leaves_half_a_pair(string text, int units, string expected)
+    {
+        Assert.Equal(expected, TextElements.Cut(text, units));
+        TestGame.Fresh();
+        var field = Build();
+        field.characterLimit = units;
+        field.text = text;
+        Assert.Equal(expected, field.text);
+    }
 }

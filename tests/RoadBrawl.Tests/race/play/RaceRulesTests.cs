@@ -133,6 +133,8 @@ public sealed class RaceRulesTests : IDisposable
         RaceKit.UntilGo();
         var road = Scene.curRoadView!;
         var player = Scene.playerView;
+        // The autopilot answers the tutorial's card lesson, so the race goes on past its pauses.
+        player.EnableAutopilot(true);
         RaceKit.Until(() => player.currentWaypoint >= 6, 30);
         Assert.True(player.currentWaypoint >= 6);
         int heading = player.currentWaypoint;
@@ -192,6 +194,7 @@ public sealed class RaceRulesTests : IDisposable
     public void A_car_driving_through_coins_takes_them_through_their_triggers()
     {
         using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial(); // the tutorial race stops for its lessons
         RaceKit.StartRace();
         RaceKit.UntilGo();
         var player = Scene.playerView;

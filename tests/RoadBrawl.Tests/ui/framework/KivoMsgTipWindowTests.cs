@@ -1,4 +1,5 @@
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Ui;
 using RoadBrawl.Progression;
 using RoadBrawl.Tests.Support;
@@ -52,6 +53,15 @@ public sealed class KivoMsgTipWindowTests
         Engine.Step(40);                       // 1.67 s after the first: counting ended at 1.5 s
         Assert.Equal("Close", KivoMsgTipWindow.Instance.m_anim!.State);
         Engine.Step(24);                       // 2.07 s after the first
+        Assert.False(IsOpen);
+    }
+
+    [Fact]
+    public void A_tip_shown_while_the_game_is_paused_still_closes_on_real_time()
+    {
+        Time.timeScale = 0f;
+        KivoMsgTipWindow.Instance!.ShowNoAdTip();
+        Engine.Step(124);                      // 2.07 s of real time
         Assert.False(IsOpen);
     }
 

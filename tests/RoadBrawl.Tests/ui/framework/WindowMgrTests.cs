@@ -5,6 +5,7 @@ using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
+using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Platform.Ui;
 using RoadBrawl.Tests.Support;
 using RoadBrawl.Ui.Framework;
@@ -68,6 +69,18 @@ public sealed class WindowMgrTests : IDisposable
         Engine.StepSeconds(0.2f);
         Assert.Equal(1f, a.Transform.LocalScale.X, 3);
         Assert.Contains("OnOpen", a.Steps);
+    }
+
+    [Fact]
+    public void A_screens_own_tween_on_its_root_survives_the_window_opening_and_closing()
+    {
+        var a = GroupWindowA.Instance!;
+        var pulse = a.Transform.TweenLocalRotateBy(new Vector3(0, 0, 90), 10f);
+        Open<GroupWindowA>();
+        Engine.StepSeconds(0.35f);
+        WindowMgr.Instance.CloseWindow<GroupWindowA>();
+        Assert.True(pulse.IsPlaying);
+        Assert.False(pulse.IsComplete);
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Timing;
+
+namespace RoadBrawl.Race;
+
+/// <summary>One buff of one car: its multiplier, its time, and the effect drawn on the car while it lasts.</summary>
+public sealed class CarBuffProxy
+{
+    public const string EffectFolder = "Item";
+
+    public readonly BaseCarCtrlView carCtrl;
+    public readonly CarBuffType buffType;
+    public float mul = 1f;
+    public float curTime, maxTime;
+    public SceneObject? fxGO;
+    public bool inUse;
+
+    public CarBuffProxy(BaseCarCtrlView car, CarBuffType type)
+    {
+        carCtrl = car;
+        buffType = type;
+    }
+
+    public void SetData(float newMul, float newMaxTime, string effectName)
+    {
+        mul = newMul;
+        maxTime = newMaxTime;
+        curTime = 0f;
+        RecycleGO();
+        if (!string.IsNullOrEmpty(effectName))
+        {
+            bool isPlayer = carCtrl.ctrlType == CarCtrlType.Player;
+            string? point = buffType switch
+            {
+                CarBuffType.OutOfCtrl => "ef_devil_Pos",
+                CarBuffType.SlowDonw => "UFO_lv01_Pos",
+                CarBuffType.Fog => string.Format("ef_Cloud_lv02_{0}_Pos", isPlayer ? 1 : 2),
+                _ => null,
+            };
+            // The cloud over a computer car is another asset than the one that covers the player's view.
+            if (buffType == CarBuffType.Fog && !isPlayer) effectName = effectName.Replace("_1", "_2");
+            var model = carCtrl.carModelTr ?? carCtrl.carGO?.Transform;
+            if (model != null)
+            {
+                var parent = point != null ? model.Find("fx/" + point) ?? model : model;
+                fxGO = ObjectPool.Instance.Get(EffectFolder, effectName, parent, true);
+            }
+        }
+        inUse = true;
+    }
+
+    /// <summary>Each physics step while active: the buff ends when its time is up.</summary>
+    public void OnUpdate()
+    {
+        if (!inUse) return;
+        curTime += Time.fixedDeltaTime;
+        // Summed 1/60 s steps fall a hair short of whole seconds: a 3 s buff still ends on its 180th step.
+        if (curTime >= maxTime - 1e-4f)
+        {
+            curTime = 0f;
+            Recycle(true, 0f);
+        }
+    }
+
+    public void Recycle(bool refreshBuff, float delayTime)
+    {
+        inUse = false;
+        if (delayTime > 0f && fxGO != null)
+        {
+            // The flash of a breaking shield is still seen; a new effect taken meanwhile is not touched.
+            var go = fxGO;
+            fxGO = null;
+            TimeDelayCtrl.Instance.AddDelay(delayTime, () => RecycleOne(go));
+        }
+        else RecycleGO();
+        if (refreshBuff) carCtrl.RefreshBuff();
+    }
+
+    public void RecycleGO()
+    {
+        RecycleOne(fxGO);
+        fxGO = null;
+    }
+
+    private static void RecycleOne(SceneObject? go)
+    {
+        if (go != null && !go.IsDestroyed && go.ActiveSelf) ObjectPool.Instance.Recycle(go, true);
+    }
+
+    public float GetMul() => inUse ? mul : 1f;
+}

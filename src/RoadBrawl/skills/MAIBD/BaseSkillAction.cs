@@ -1,0 +1,38 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Behavior;
+using RoadBrawl.Race;
+using RoadBrawl.RefData;
+
+namespace RoadBrawl.Skills.MAIBD;
+
+/// <summary>The common ground of every skill task: its skill runner, its sound, and the card's numbers.</summary>
+public abstract class BaseSkillAction : BehaviorTask
+{
+    public const string SkillBDVariable = "SkillBD";
+
+    public Shared_SkillBDProxy? SharedSkillBD;
+    public string audioClip = "";
+    public float soundCD;
+
+    public SkillBDProxy? SkillBD => SharedSkillBD?.Value;
+    public BaseCarCtrlView? user => SkillBD?.user;
+    public List<BaseCarCtrlView>? targets => SkillBD?.targetList;
+
+    /// <summary>The card's duration at the level it was played.</summary>
+    public float CardTime => SkillBD?.GetValue(CardDataType.Time) ?? 0f;
+
+    public int CardIndex => SkillBD?.cardInfo?.Index ?? 0;
+
+    public override void OnStart()
+    {
+        if (SharedSkillBD == null) SharedSkillBD = GetVariable(SkillBDVariable) as Shared_SkillBDProxy;
+    }
+
+    /// <summary>Skills are heard only when the player's car plays them.</summary>
+    public void PlaySound()
+    {
+        var u = user;
+        if (u == null || u.ctrlType == CarCtrlType.AI || string.IsNullOrEmpty(audioClip)) return;
+        SoundMgr.Instance.PlaySoundWithCD(audioClip, soundCD);
+    }
+}

@@ -1,0 +1,16 @@
+namespace RoadBrawl.Skills.MAIBD;
+
+/// <summary>Raises a shield on the car that played the card.</summary>
+public sealed class Skill_Shield : BaseSkillAction
+{
+    public string SpawnObject = "";
+    public int protectTimes = 1;
+    public float boostMul = 1f;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        PlaySound();
+        user?.SetShield(protectTimes, boostMul, CardTime, SpawnObject);
+    }
+}

@@ -1,0 +1,62 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Progression;
+using RoadBrawl.Race;
+
+namespace RoadBrawl.Skills;
+
+/// <summary>Lends out skill runners for played cards and takes them back; all of them at the end of a race.</summary>
+public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
+{
+    public readonly List<SkillBDProxy> skillBDList = new();
+    public readonly List<SkillBDProxy> skillBDPool = new();
+
+    public void Init() { }
+    public void InitMsg() { }
+    public void Clear() { }
+    public void ClearMsg() { }
+
+    public SkillBDProxy UseSkill(BaseCarCtrlView car, CardInfo card, int cardLv)
+    {
+        var skill = GetSkillBD();
+        skill.Init(car);
+        skill.SetData(card, cardLv);
+        return skill;
+    }
+
+    public SkillBDProxy GetSkillBD()
+    {
+        SkillBDProxy skill;
+        if (skillBDPool.Count > 0)
+        {
+            skill = skillBDPool[0];
+            skillBDPool.RemoveAt(0);
+        }
+        else
+        {
+            var go = new SceneObject("SkillBD");
+            go.Transform.SetParent(Transform, false);
+            skill = go.AddComponent<SkillBDProxy>();
+        }
+        skillBDList.Add(skill);
+        return skill;
+    }
+
+    public void ReccyleSkillBD(SkillBDProxy skill)
+    {
+        skill.Recycle();
+        skillBDList.Remove(skill);
+        if (!skillBDPool.Contains(skill)) skillBDPool.Add(skill);
+    }
+
+    /// <summary>The end of a race: every running skill stops (its tasks give back what they put out).</summary>
+    public void RecycleAll()
+    {
+        foreach (var skill in skillBDList)
+        {
+            skill.Recycle();
+            if (!skillBDPool.Contains(skill)) skillBDPool.Add(skill);
+        }
+        skillBDList.Clear();
+    }
+}

@@ -1,0 +1,69 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Behavior;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Progression;
+using RoadBrawl.Race;
+using RoadBrawl.RefData;
+
+namespace RoadBrawl.Skills;
+
+/// <summary>
+/// Runs one played card: the card's tree on an object of its own, with the car that played it and
+/// the targets its tasks find. Reused for skill after skill.
+/// </summary>
+public sealed class SkillBDProxy : Component
+{
+    public const string TreeFolder = "Behavior/Skill";
+    public const string IdleName = "WaitUse";
+
+    public BaseCarCtrlView? user;
+    public readonly List<BaseCarCtrlView> targetList = new();
+    public BehaviorTreeRunner? BehaviorTree;
+    public CardInfo? cardInfo;
+    public int cardLv;
+
+    public void Init(BaseCarCtrlView car)
+    {
+        user = car;
+        if (BehaviorTree == null)
+        {
+            BehaviorTree = GetComponent<BehaviorTreeRunner>() ?? AddComponent<BehaviorTreeRunner>();
+            BehaviorTree.Enabled = false;
+        }
+        targetList.Clear();
+        GameObject.SetActive(true);
+    }
+
+    public void SetData(CardInfo card, int lv)
+    {
+        cardInfo = card;
+        cardLv = lv;
+        GameObject.Name = string.Format("{0}_{1}", card.refCard.Name, lv);
+        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, string.Format("{0}", card.Index)));
+    }
+
+    public void SetBD(BehaviorTree? tree)
+    {
+        ClearBD();
+        if (BehaviorTree == null) return;
+        BehaviorTree.SetTree(tree);
+        if (tree == null) return;
+        BehaviorTree.Enabled = false;
+        BehaviorTree.Enabled = true;
+    }
+
+    public void ClearBD()
+    {
+        var tree = BehaviorTree?.TakeTree();
+        if (tree != null) ObjectPool.Instance.RecycleObj(tree);
+    }
+
+    public void Recycle()
+    {
+        GameObject.Name = IdleName;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The card's number of that kind at the level it was played.</summary>
+    public float GetValue(CardDataType type) => cardInfo?.GetValue(type, cardLv) ?? 0f;
+}

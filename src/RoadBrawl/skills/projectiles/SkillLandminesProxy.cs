@@ -1,0 +1,6 @@
+namespace RoadBrawl.Skills.Projectiles;
+
+/// <summary>A landmine on the road.</summary>
+public sealed class SkillLandminesProxy : BaseSkillThrowItemProxy
+{
+}

@@ -1,0 +1,164 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Input;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Ui;
+using RoadBrawl.Progression;
+using RoadBrawl.Race;
+using RoadBrawl.RefData;
+using RoadBrawl.Skills;
+
+namespace RoadBrawl.Ui.Screens;
+
+/// <summary>
+/// The player's hand in the race: up to five cards, the next card, the 16-point energy bar. A tap
+/// on an affordable card (or keys 1–5 for its slot) plays it at once.
+/// </summary>
+public sealed class BattleSkillPanel : Component
+{
+    public static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
+
+    public SceneObject? template;
+    public readonly List<BattleSkillUIView> skillViewList = new();
+    public Transform? nextSkillTr;
+    public BattleSkillUIView? nextSkillUIView;
+    public Image? imgFill;
+    public Text? txtEnergy;
+    public SkillCtrlProxy? skillCtrlProxy;
+    public Action<int>? useAction;
+
+    /// <summary>The card the tutorial points at, for the autopilot to play.</summary>
+    public BattleSkillUIView? tutorialView;
+
+    public readonly AutopilotCards autopilot = new();
+
+    private BroadcastCallBack? _cardChange;
+    private Action<BattleSkillUIView>? _onCardClick;
+    private int _shownEnergy = -1;
+    private int _onlyShow;
+    private readonly object[] _useSkillArgs = new object[1];
+    private readonly object[] _taskArgs = new object[2];
+
+    public void InitCtrl()
+    {
+        _onCardClick = OnCardClick;
+        _cardChange = _ => RefreshCard();
+        var first = Transform.Find("box/content/battleSkill");
+        template = first?.GameObject;
+        if (first != null) skillViewList.Add(MakeView(first.GameObject, 0));
+        nextSkillTr = Transform.Find("textNext");
+        var next = Transform.Find("textNext/battleSkill");
+        if (next != null) nextSkillUIView = MakeView(next.GameObject, -1);
+        imgFill = Util.GetChildControl<Image>(GameObject, "energy/box/slicer");
+        txtEnergy = Util.GetChildControl<Text>(GameObject, "energy/icon/text");
+    }
+
+    private BattleSkillUIView MakeView(SceneObject go, int index)
+    {
+        var view = go.GetComponent<BattleSkillUIView>() ?? go.AddComponent<BattleSkillUIView>();
+        view.Init(index, index >= 0 ? _onCardClick : null);
+        return view;
+    }
+
+    public void InitMsg() => Send.RegisterMsg(SendType.BattleCardChange, _cardChange!);
+
+    public void ClearMsg() => Send.UnregisterMsg(SendType.BattleCardChange, _cardChange!);
+
+    public void OnPreOpen()
+    {
+        skillCtrlProxy = BattleSceneViewMgr.Instance.playerView.skillCtrlProxy;
+        useAction = null;
+        tutorialView = null;
+        _onlyShow = 0;
+        _shownEnergy = -1;
+        autopilot.Reset();
+        RefreshCard();
+    }
+
+    public void RefreshCard()
+    {
+        var hand = skillCtrlProxy?.InUseCardList;
+        int n = hand?.Count ?? 0;
+        while (skillViewList.Count < n && template != null)
+        {
+            var copy = template.Clone(template.Transform.Parent);
+            skillViewList.Add(MakeView(copy, skillViewList.Count));
+        }
+        for (int i = 0; i < skillViewList.Count; i++)
+        {
+            var card = i < n ? CardMgr.Instance.GetInfo(hand![i]) : null;
+            if (card != null) skillViewList[i].SetData(card);
+            else skillViewList[i].ClearData();
+        }
+        var next = skillCtrlProxy != null ? CardMgr.Instance.GetInfo(skillCtrlProxy.nextCardID) : null;
+        if (next != null) nextSkillUIView?.SetData(next);
+        else nextSkillUIView?.ClearData();
+        if (_onlyShow != 0) OnlyShow(_onlyShow);
+    }
+
+    protected internal override void Update()
+    {
+        var ctrl = skillCtrlProxy;
+        if (ctrl == null) return;
+        if (imgFill != null) imgFill.fillAmount = ctrl.GetTotalProgress();
+        if (txtEnergy != null && ctrl.curEnergyNum != _shownEnergy)
+        {
+            _shownEnergy = ctrl.curEnergyNum;
+            txtEnergy.text = CachedNumbers.Number(_shownEnergy);
+        }
+        foreach (var view in skillViewList) view.RefreshProgress(ctrl.curEnergyNum, ctrl.curEnergyTime);
+        for (int i = 0; i < SlotKeys.Length && i < skillViewList.Count; i++)
+            if (InputState.GetKeyDown(SlotKeys[i])) PressSlot(i);
+        if (PlayerView.AutopilotOn) autopilot.Tick(this);
+    }
+
+    /// <summary>Plays the card in slot <paramref name="slot"/> as a tap on it would (a hidden card cannot be played).</summary>
+    public void PressSlot(int slot)
+    {
+        if (slot < 0 || slot >= skillViewList.Count) return;
+        var view = skillViewList[slot];
+        if (view.cardInfo != null && view.GameObject.ActiveInHierarchy) OnCardClick(view);
+    }
+
+    public void OnCardClick(BattleSkillUIView view)
+    {
+        var ctrl = skillCtrlProxy;
+        var card = view.cardInfo;
+        if (ctrl == null || card == null || !BattleSceneViewMgr.Instance.InBattle) return;
+        int cost = card.refCard.EnergyCost;
+        if (ctrl.curEnergyNum < cost) return;
+        var player = BattleSceneViewMgr.Instance.playerView;
+        ctrl.UseCard(view.Index, cost);
+        SkillStats.Played(card.Index);
+        SkillBDMgr.Instance.UseSkill(player, card, card.Lv);
+        _useSkillArgs[0] = card;
+        Send.SendMsg(SendType.UseSkill, _useSkillArgs);
+        _taskArgs[0] = TaskType.UseCard;
+        _taskArgs[1] = card.Index;
+        Send.SendMsg(SendType.AddTask, _taskArgs);
+        useAction?.Invoke(view.Index);
+    }
+
+    /// <summary>0 shows every card and the next card; a card index shows only the first view holding it; −1 hides all.</summary>
+    public void OnlyShow(int cardID)
+    {
+        _onlyShow = cardID;
+        bool found = false;
+        foreach (var view in skillViewList)
+        {
+            bool show = view.cardInfo != null && (cardID == 0 || (!found && view.cardInfo.Index == cardID));
+            if (show && cardID != 0) found = true;
+            view.GameObject.SetActive(show);
+        }
+        nextSkillTr?.GameObject.SetActive(cardID == 0);
+    }
+
+    /// <summary>The first shown view holding that card, or none.</summary>
+    public BattleSkillUIView? GetUIView(int cardID)
+    {
+        foreach (var view in skillViewList)
+            if (view.cardInfo != null && view.cardInfo.Index == cardID && view.GameObject.ActiveSelf) return view;
+        return null;
+    }
+
+    public void OnADClick() { }
+}

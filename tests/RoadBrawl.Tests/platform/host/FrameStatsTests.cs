@@ -1,0 +1,97 @@
+using System.Text.Json;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Tests.Support;
+
+namespace RoadBrawl.Tests.Platform.Host;
+
+public sealed class FrameStatsTests : IDisposable
+{
+    public FrameStatsTests() => TestGame.Fresh();
+
+    public void Dispose() => FrameStats.Current = null;
+
+    /// <summary>Allocates a fixed amount in every Update once switched on.</summary>
+    private sealed class Spender : Component
+    {
+        public static int Bytes;
+        public static object? Keep;
+        protected internal override void Update()
+        {
+            if (Bytes > 0) Keep = new byte[Bytes];
+        }
+    }
+
+    /// <summary>A renderer that takes a known time to draw.</summary>
+    private sealed class SlowRenderer : IRenderBackend
+    {
+        public int Width => 540;
+        public int Height => 960;
+        public ITextMeasurer Text { get; } = new ApproximateTextMeasurer();
+        public void DrawFrame(Scene scene, UiDrawList ui) => Thread.Sleep(3);
+        public bool SaveScreenshot(string path) => false;
+    }
+
+    [Theory]
+    [InlineData(new float[] { }, 50, 0f)]
+    [InlineData(new float[] { 7 }, 99, 7f)]
+    [InlineData(new float[] { 1, 2, 3, 4 }, 50, 2f)]
+    [InlineData(new float[] { 1, 2, 3, 4 }, 51, 3f)]
+    [InlineData(new float[] { 1, 2, 3, 4 }, 100, 4f)]
+    public void Percentiles_take_the_nearest_rank(float[] sorted, double percent, float expected) =>
+        Assert.Equal(expected, FrameStats.Percentile(sorted, percent));
+
+    [Fact]
+    public void Percentiles_of_a_hundred_frames_pick_the_slow_tail()
+    {
+        var samples = Enumerable.Range(1, 100).Select(i => (float)i).ToArray();
+        Assert.Equal(50f, FrameStats.Percentile(samples, 50));
+        Assert.Equal(95f, FrameStats.Percentile(samples, 95));
+        Assert.Equal(99f, FrameStats.Percentile(samples, 99));
+    }
+
+    [Fact]
+    public void The_loop_records_every_frame_with_its_drawing_time_and_what_it_allocated_since_the_mark()
+    {
+        var stats = FrameStats.Current = new FrameStats();
+        Engine.Loop.Renderer = new SlowRenderer();
+        new SceneObject("Spender").AddComponent<Spender>();
+        Spender.Bytes = 0;
+        Engine.Step(30);
+        FrameStats.MarkSteady();
+        Spender.Bytes = 4000;
+        Engine.Step(10);
+        Spender.Bytes = 0;
+
+        using var doc = JsonDocument.Parse(stats.ToJson(123L * 1024 * 1024));
+        var all = doc.RootElement;
+        Assert.Equal(40, all.GetProperty("frames").GetInt32());
+        Assert.Equal(123.0, all.GetProperty("peakWorkingSetMB").GetDouble());
+        // Drawing is its own figure, and the whole frame's work includes it.
+        Assert.True(all.GetProperty("renderMs").GetProperty("p50").GetDouble() >= 2.9);
+        Assert.True(all.GetProperty("workMs").GetProperty("p50").GetDouble() >= all.GetProperty("renderMs").GetProperty("p50").GetDouble());
+        Assert.True(all.GetProperty("logicMs").GetProperty("p50").GetDouble() < 2.9);
+
+        var steady = all.GetProperty("steady");
+        Assert.Equal(10, steady.GetProperty("frames").GetInt32());
+        var alloc = steady.GetProperty("allocBytesPerFrame");
+        Assert.InRange(alloc.GetProperty("mean").GetDouble(), 4000, 4400);
+        Assert.InRange(alloc.GetProperty("max").GetInt64(), 4000, 4400);
+        // The 30 quiet frames pull the whole run's mean down to a quarter.
+        Assert.InRange(all.GetProperty("allocBytesPerFrame").GetProperty("mean").GetDouble(), 1000, 1200);
+        Assert.Equal(0, steady.GetProperty("gc").GetProperty("gen2").GetInt32());
+    }
+
+    [Fact]
+    public void Without_a_collector_the_loop_measures_nothing_and_a_mark_is_harmless()
+    {
+        FrameStats.Current = null;
+        FrameStats.MarkSteady();
+        Engine.Step(3);
+        var stats = new FrameStats();
+        Assert.Equal(0, stats.Frames);
+        Assert.Equal(-1, stats.MarkFrame);
+        Assert.DoesNotContain("steady", stats.ToJson(0));
+    }
+}

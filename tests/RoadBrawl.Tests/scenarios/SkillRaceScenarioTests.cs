@@ -1,0 +1,83 @@
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Behavior;
+using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
+using RoadBrawl.Platform.Timing;
+using RoadBrawl.Race;
+using RoadBrawl.Scripting;
+using RoadBrawl.Skills;
+using RoadBrawl.Skills.MAIBD;
+using RoadBrawl.Tests.Support;
+using RoadBrawl.Ui.Framework;
+using RoadBrawl.Ui.Screens;
+
+namespace RoadBrawl.Tests.Scenarios;
+
+/// <summary>Races played from the Go button with the autopilot at the wheel and on the cards.</summary>
+public sealed class SkillRaceScenarioTests : IDisposable
+{
+    private readonly TempDir _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static void StepUntil(Func<bool> done, float seconds, string what)
+    {
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames && !done(); i++) Engine.Step();
+        Assert.True(done(), what + " did not happen in " + seconds + " s");
+    }
+
+    private static BattleSceneViewMgr Scene => BattleSceneViewMgr.Instance;
+
+    [Fact]
+    public void The_first_race_teaches_steering_a_card_and_the_opponents_answer_and_then_finishes()
+    {
+        using var log = HubPlayer.Boot(_data.Path, seed: 5);
+        // The play counts are process-wide: earlier tests' races must not count here.
+        SkillStats.Reset();
+        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
+        StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 10, "the race window");
+        RaceVerbs.Autopilot(true);
+        var player = Scene.playerView;
+        var opponent = Scene.aiList[0];
+
+        // The steering lesson: the race freezes for 3 s of real time, the text on a dimmed screen.
+        StepUntil(() => Time.timeScale == 0f, 8, "the steering pause");
+        Assert.True(HubPlayer.Shows("Win_BattleWindow/Root/win/TutorialMask"));
+        Assert.False(HubPlayer.Shows("Win_BattleWindow/Root/win/TutorialMask/Finger"));
+        Assert.Equal(T_DragCtrl.SteerText, HubPlayer.TextAt("Win_BattleWindow/Root/win/TutorialMask/txtDesc"));
+        int frozen = 0;
+        float clock = Scene.totalTime;
+        while (Time.timeScale == 0f) { Engine.Step(); frozen++; }
+        Assert.InRange(frozen, 179, 181);
+        Assert.Equal(clock, Scene.totalTime, 3);
+
+        // The card lesson: once the nitro is affordable the race stops again, only that card shows and the finger points at it.
+        StepUntil(() => Time.timeScale == 0f, 10, "the card lesson");
+        Assert.True(player.skillCtrlProxy.curEnergyNum >= 3);
+        Assert.True(HubPlayer.Shows("Win_BattleWindow/Root/win/TutorialMask/Finger"));
+        var panel = BattleWindow.Instance!.skillPanel!;
+        Assert.Equal(new[] { 2 }, panel.skillViewList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.cardInfo!.Index));
+        // Another slot does nothing: the bomb in slot 1 is hidden and cannot be played.
+        HubPlayer.Key(Key.Digit1);
+        Assert.Equal(0, player.skillCtrlProxy.UsedCardCount);
+        Assert.Equal(0f, Time.timeScale);
+        StepUntil(() => Time.timeScale == 1f, 3, "the autopilot's tap on the card");
+        Assert.Equal(1, player.skillCtrlProxy.UsedCardCount);
+        // The card's tree starts on the next frame's update.
+        Engine.Step(2);
+        Assert.True(player.inUseNOS);
+        Assert.Equal(0, SkillStats.Plays.GetValueOrDefault(1));
+
+        // The opponent's answer: once the player has 2 energy again, it plays its bomb.
+        StepUntil(() => opponent.skillCtrlProxy.UsedCardCount == 1, 10, "the opponent's bomb");
+        Assert.Equal(1, SkillStats.Plays[1]);
+        Assert.Equal(NodeStatus.Success, Scene.tutorialRunner!.Status);
+
+        StepUntil(() => GameStateMgr.Instance.curState == GameState.GameOver, 120, "the finish");
+        Assert.True(player.Finished);
+        Assert.Empty(SkillBDMgr.Instance.skillBDList);
+        Assert.All(SkillBDMgr.Instance.skillBDPool, s => Assert.False(s.GameObject.ActiveSelf));
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

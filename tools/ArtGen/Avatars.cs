@@ -1,0 +1,63 @@
+using SkiaSharp;
+using static ArtGen.Pen;
+
+namespace ArtGen;
+
+/// <summary>Profile pictures: a racer's helmet on a round badge, its colours, stripes and visor chosen by the avatar id.</summary>
+internal static class Avatars
+{
+    private static readonly SKColor[] Shells =
+        [Hex("#F36D48"), Hex("#3FA9FF"), Hex("#FFD13D"), Hex("#12C800"), Hex("#B45CFF"), Hex("#FF368A"), Hex("#F4F6FF"), Hex("#1A1C30")];
+    private static readonly SKColor[] Stripes =
+        [Hex("#FFFFFF"), Hex("#FFD13D"), Hex("#0B0E24"), Hex("#00E7F5"), Hex("#FF8A00")];
+    private static readonly SKColor[] Backs =
+        [Hex("#2E4A9E"), Hex("#23306B"), Hex("#3F6BD8"), Hex("#7A2FD0"), Hex("#1A5FA8")];
+
+    public static void Draw(SKCanvas c, int id)
+    {
+        // Spread neighbouring ids apart so consecutive avatars never look alike.
+        int i = id - 1;
+        var shell = Shells[i % Shells.Length];
+        var stripe = Stripes[(i * 3 + 1) % Stripes.Length];
+        if (stripe == shell) stripe = Stripes[(i + 2) % Stripes.Length];
+        var back = Backs[(i * 2) % Backs.Length];
+        int pattern = (i / Shells.Length + i) % 4;
+        bool goldVisor = i % 3 == 1;
+
+        using var badge = Circle(64, 64, 58);
+        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
+        using var helmet = new SKPath();
+        helmet.AddCircle(62, 60, 40);
+        helmet.AddRoundRect(new SKRect(26, 60, 100, 100), 16, 16);
+        using var h = helmet.Simplify() ?? helmet;
+        c.Save();
+        using var clip = Circle(64, 64, 56);
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        Shape(c, h, Lighter(shell, 0.2f), Darker(shell, 0.25f), 5, false);
+        c.Save();
+        c.ClipPath(h, SKClipOperation.Intersect, true);
+        using var paint = Fill(stripe);
+        switch (pattern)
+        {
+            case 0: c.DrawRect(52, 10, 16, 100, paint); break;
+            case 1: c.DrawRect(42, 10, 9, 100, paint); c.DrawRect(66, 10, 9, 100, paint); break;
+            case 2:
+                using (var flame = Poly(20, 96, 34, 70, 44, 84, 54, 58, 64, 80, 76, 54, 86, 80, 102, 66, 104, 110, 20, 110)) c.DrawPath(flame, paint);
+                break;
+            default:
+                using (var star = Star(46, 44, 15, 6)) c.DrawPath(star, paint);
+                break;
+        }
+        c.Restore();
+        using var visor = RoundRect(50, 50, 108, 78, 13);
+        Shape(c, visor, goldVisor ? Hex("#FFE45C") : Hex("#5FC8FF"), goldVisor ? Hex("#FF8A00") : Hex("#1C2B66"), 4.5f, false);
+        using var glint = RoundRect(60, 55, 84, 60, 2.5f);
+        c.DrawPath(glint, Fill(SKColors.White.WithAlpha(170)));
+        c.Restore();
+        using (var ink = Stroke(Ink, 5)) c.DrawCircle(64, 64, 58, ink);
+        // The avatar's number on a small tag keeps sixteen helmets apart at a glance.
+        using var tag = Circle(28, 98, 15);
+        Shape(c, tag, Hex("#FFD13D"), Hex("#FF8A00"), 3.5f, false);
+        Label(c, id.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, 98, id >= 10 ? 14 : 17, Ink, 0);
+    }
+}
