@@ -108,7 +108,7 @@ public sealed class BattleSkillPanel : Component
         foreach (var view in skillViewList) view.RefreshProgress(ctrl.curEnergyNum, ctrl.curEnergyTime);
         for (int i = 0; i < SlotKeys.Length && i < skillViewList.Count; i++)
             if (InputState.GetKeyDown(SlotKeys[i])) PressSlot(i);
-        if (PlayerView.AutopilotOn) autopilot.Tick(this);
+        if (BattleSceneViewMgr.Instance.playerView.AutopilotOn) autopilot.Tick(this);
     }
 
     /// <summary>Plays the card in slot <paramref name="slot"/> as a tap on it would (a hidden card cannot be played).</summary>
