@@ -70,7 +70,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             prepared = _preparing.GetAwaiter().GetResult();
             _preparing = null;
         }
-        else prepared = PreparedAtlas.Prepare(assetsRoot);
+        else
+        {
+            // Prepared for another folder (the game moved to its own): let that one go when it is done.
+            if (_preparing != null)
+            {
+                _preparing.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default);
+                _preparing = null;
+            }
+            prepared = PreparedAtlas.Prepare(assetsRoot);
+        }
 
         var atlas = new SpriteAtlas(assetsRoot, prepared.Packs) { PrepareMilliseconds = prepared.Milliseconds };
         try
