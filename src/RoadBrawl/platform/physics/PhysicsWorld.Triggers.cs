@@ -88,8 +88,12 @@ public sealed partial class PhysicsWorld
 
     private static void Tell(SceneObject obj, Collider about, bool enter)
     {
-        foreach (var h in obj.GetComponents<ITriggerHandler>())
+        // Walked by index over the object's own list: telling a handler allocates nothing. A handler
+        // that adds or removes components meanwhile changes only what later indices hold.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is not ITriggerHandler h || comps[i].IsDestroyed) continue;
             if (h is Component { IsActiveAndEnabled: false }) continue;
             if (enter) h.OnTriggerEnter(about); else h.OnTriggerExit(about);
         }
