@@ -10,6 +10,12 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScriptFile { get; private set; }
+
+    /// <summary>The script's text, read once while checking the option.</summary>
+    public string? ScriptText { get; private set; }
+
+    /// <summary>A script is a page of lines; anything bigger is not one.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
     public string? DemoRace { get; private set; }
@@ -81,11 +87,16 @@ public sealed class CommandLine
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    if (File.Exists(o.DataDir))
+                    { error = $"--data-dir: {o.DataDir} is a file, not a folder"; return null; }
                     break;
                 case "--script":
                     o.ScriptFile = Value();
                     if (o.ScriptFile == null) { error = "--script needs a file"; return null; }
                     if (!File.Exists(o.ScriptFile)) { error = $"--script: no file {o.ScriptFile}"; return null; }
+                    // A FIFO or a device would hang or fill memory: only a regular file of sane size is read.
+                    o.ScriptText = Platform.Storage.SafeFileReader.TryReadText(o.ScriptFile, MaxScriptBytes, out var why);
+                    if (o.ScriptText == null) { error = $"--script: cannot read {o.ScriptFile}: {why}"; return null; }
                     break;
                 case "--demo-race":
                     o.DemoRace = Value();

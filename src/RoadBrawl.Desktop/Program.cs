@@ -35,7 +35,7 @@ public static class Program
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
         {
-            var parsed = ScenarioScript.Parse(File.ReadAllText(options.ScriptFile), out var scriptError);
+            var parsed = ScenarioScript.Parse(options.ScriptText ?? "", out var scriptError);
             if (parsed == null)
             {
                 Console.Error.WriteLine("script " + scriptError);
@@ -50,6 +50,18 @@ public static class Program
         if (dataDir == null && script != null)
             dataDir = scratch = Path.Combine(Path.GetTempPath(), "roadbrawl-script-" + Guid.NewGuid().ToString("N"));
         dataDir ??= PreferenceStore.DefaultFolder();
+
+        // One game per data folder, for the life of the process.
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case DataFolderLock.Outcome.HeldByAnother:
+                Console.Error.WriteLine($"error: the game is already running on the data folder {dataDir}");
+                return ExitCodes.AlreadyRunning;
+            case DataFolderLock.Outcome.Unavailable:
+                Log.Warning($"could not lock the data folder {dataDir} ({lockProblem}); saving may fail");
+                break;
+        }
+        using var heldLock = folderLock;
 
         var clock = Stopwatch.StartNew();
         GameSession.Start(dataDir, options.Seed);
@@ -72,7 +84,13 @@ public static class Program
             if (scratch != null) TryDelete(scratch);
         }
         if (code != 0) return code;
-        return control.ExitCode(line => Console.Error.WriteLine("script " + line));
+        code = control.ExitCode(line => Console.Error.WriteLine("script " + line));
+        if (code == 0 && Preferences.Current.LastSaveFailed)
+        {
+            Console.Error.WriteLine($"error: progress could not be saved to {dataDir}: {Preferences.Current.LastSaveError}");
+            return ExitCodes.SaveFailed;
+        }
+        return code;
     }
 
     private static void TryDelete(string dir)

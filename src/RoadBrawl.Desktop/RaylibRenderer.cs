@@ -38,6 +38,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls the UI took in the last frame.</summary>
     public int UiBatches => _ui.LastFrameBatches;
 
+    /// <summary>Of those, the draw calls of sprites and the number of textures they came from.</summary>
+    public (int Batches, int Textures) UiSpriteBatches => (_ui.LastFrameSpriteBatches, _ui.LastFrameSpriteTextures);
+
     /// <summary>The packed sprites (built before the first frame is drawn).</summary>
     internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 

@@ -35,6 +35,25 @@ public sealed class EconomySimulation
     /// <summary>The index of that car.</summary>
     public int FirstCarBought { get; private set; }
 
+    /// <summary>Why the run stopped before its last race (hostile tables, a chore that never ends); null when it ran through.</summary>
+    public string? Stopped { get; private set; }
+
+    /// <summary>More repeats of one chore in one visit than any table means: the chore makes no progress.</summary>
+    public const int MaxRepeats = 1000;
+
+    private int _repeats;
+
+    /// <summary>Counts one more repeat of a chore; false (and the run stops) past <see cref="MaxRepeats"/>.</summary>
+    private bool Again(string chore)
+    {
+        if (Stopped != null) return false;
+        if (++_repeats <= MaxRepeats) return true;
+        Stopped = $"{chore} did not end after {MaxRepeats} repeats";
+        return false;
+    }
+
+    private void Stop(string why) => Stopped ??= why;
+
     public List<SimSnapshot> Run(int races, string dataFolder, string assetsRoot)
     {
         Log.ToConsole = false;
@@ -44,17 +63,27 @@ public sealed class EconomySimulation
         {
             GameSession.Start(dataFolder, Seed, assetsRoot);
             for (int i = 0; i < 120 && GameStateMgr.Instance.curState != GameState.Main; i++) Engine.Step();
-            if (GameStateMgr.Instance.curState != GameState.Main) throw new InvalidOperationException("the game did not reach the main menu");
+            var curve = new List<SimSnapshot>(Math.Clamp(races, 0, 100000));
+            if (GameStateMgr.Instance.curState != GameState.Main) { Stop("the game did not reach the main menu"); return curve; }
+            var hostile = HostileData.Find();
+            if (hostile.Count > 0) { Stop("hostile tables: " + string.Join("; ", hostile)); return curve; }
             Send.RegisterMsg(SendType.RankChange, _ => _rankSteps++);
 
-            var curve = new List<SimSnapshot>(races);
-            DailyChores();
-            for (int race = 1; race <= races; race++)
+            try
             {
-                if (race > 1 && (race - 1) % _player.RacesPerDay == 0) NextDay();
-                PlayRace();
-                MainScreenChores(race);
-                curve.Add(Snapshot(race));
+                DailyChores();
+                for (int race = 1; race <= races && Stopped == null; race++)
+                {
+                    if (race > 1 && (race - 1) % _player.RacesPerDay == 0) NextDay();
+                    PlayRace();
+                    MainScreenChores(race);
+                    curve.Add(Snapshot(race));
+                }
+            }
+            catch (Exception ex)
+            {
+                // Whatever the tables did, the curve so far and the reason are the report.
+                Stop($"race {curve.Count + 1}: {ex.GetType().Name}: {ex.Message}");
             }
             return curve;
         }
@@ -133,6 +162,7 @@ public sealed class EconomySimulation
     /// <summary>Back on the main screen: rank rewards, the task, the packs, upgrades and the garage.</summary>
     private void MainScreenChores(int race)
     {
+        _repeats = 0;
         RankMgr.Instance.ReceiveAll();
         var task = TaskMgr.Instance;
         if (task.HasTask && task.taskInfo.refTask != null && task.taskInfo.CanComplete()) task.taskInfo.CompleteTask();
@@ -158,14 +188,15 @@ public sealed class EconomySimulation
         }
         var unlocking = packs.slotList.FirstOrDefault(s => s.InUnlocking && s.GetRemainTime() > 0);
         while (_player.WatchesAds && unlocking != null && unlocking.GetRemainTime() > 0
-               && KivoSDKMgr.Instance.GetADChance(ADRewardType.CardPackCD, CardPackMgr.DialyMaxADSkip) > 0)
+               && KivoSDKMgr.Instance.GetADChance(ADRewardType.CardPackCD, CardPackMgr.DialyMaxADSkip) > 0
+               && Again("skipping a pack's time by adverts"))
             KivoSDKMgr.Instance.ShowRewardAD(ADRewardType.CardPackCD, unlocking.SkipAD);
     }
 
-    private static void UpgradeCards()
+    private void UpgradeCards()
     {
         foreach (var card in CardMgr.Instance.cardDic.Values)
-            while (card.IsOwned && !card.IsMax && card.IsPieceFull && card.CanUpgarde()) card.Upgarde();
+            while (card.IsOwned && !card.IsMax && card.IsPieceFull && card.CanUpgarde() && Again($"upgrading card {card.refCard.Index}")) card.Upgarde();
     }
 
     /// <summary>The cheapest car the wallet can pay for, in coins or diamonds; then races the best car owned.</summary>
@@ -180,15 +211,17 @@ public sealed class EconomySimulation
             _carsBought++;
             if (FirstCarBoughtRace == 0) (FirstCarBoughtRace, FirstCarBought) = (race, target.Index);
         }
-        var best = cars.carInfoDic.Values.Where(c => c.IsUnlock).OrderByDescending(c => c.refCar.Rarity).ThenByDescending(c => c.Index).First();
+        var best = cars.carInfoDic.Values.Where(c => c.IsUnlock).OrderByDescending(c => c.refCar.Rarity).ThenByDescending(c => c.Index).FirstOrDefault();
+        if (best == null) { Stop("the player owns no car"); return; }
         if (best.Index != cars.CurSelectCarID) cars.SelectCar(best.Index);
     }
 
     /// <summary>Every spin of the day (the free one, then by advert) and the shop's free and advert goods.</summary>
     private void DailyChores()
     {
+        _repeats = 0;
         var spin = SpinMgr.Instance;
-        while (spin.CanSpin(out bool free))
+        while (spin.CanSpin(out bool free) && Again("spinning the wheel"))
         {
             if (free) Spin();
             else if (_player.WatchesAds) KivoSDKMgr.Instance.ShowRewardAD(ADRewardType.Spin, Spin);
@@ -198,7 +231,7 @@ public sealed class EconomySimulation
         {
             var row = good.refShop;
             bool takes = row.UnLockType == UnLockType.None || (row.UnLockType == UnLockType.AD && _player.WatchesAds);
-            while (takes && good.hasLimit && good.CanUnlock())
+            while (takes && good.hasLimit && good.CanUnlock() && Again($"taking shop good {row.ItemId}"))
             {
                 if (row.UnLockType == UnLockType.AD) KivoSDKMgr.Instance.ShowRewardAD(row.ADRewardType, good.GetReward);
                 else good.GetReward();

@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
@@ -34,6 +36,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         AppEvents.Quitting += OnApplicationQuit;
         AppEvents.FocusChanged += OnApplicationFocus;
+        Preferences.Current.SaveFailed += OnSaveFailed;
     }
 
     protected internal override void Start() => CoDelegator.StartRoutine(InitClient());
@@ -44,9 +47,35 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         AppEvents.Quitting -= OnApplicationQuit;
         AppEvents.FocusChanged -= OnApplicationFocus;
+        Preferences.Current.SaveFailed -= OnSaveFailed;
     }
 
+    /// <summary>The tip the player sees once when progress cannot be written (the store keeps trying).</summary>
+    public const string SaveFailedTip = "Progress could not be saved";
+
     private void OnApplicationQuit() => LocalSave.SaveAll();
+
+    private bool _saveTipWaiting;
+
+    /// <summary>A tip opened while loading would close with the loading screen: it waits for the menu.</summary>
+    private void OnSaveFailed()
+    {
+        if (GameStateMgr.Instance.curState is GameState.None or GameState.Loading)
+        {
+            if (!_saveTipWaiting) Send.RegisterMsg(SendType.GameStateChange, ShowWaitingSaveTip);
+            _saveTipWaiting = true;
+            return;
+        }
+        KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
+    }
+
+    private void ShowWaitingSaveTip(object[] _)
+    {
+        if (GameStateMgr.Instance.curState is GameState.None or GameState.Loading) return;
+        Send.UnregisterMsg(SendType.GameStateChange, ShowWaitingSaveTip);
+        _saveTipWaiting = false;
+        KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
+    }
 
     private void OnApplicationFocus(bool focus)
     {

@@ -67,6 +67,12 @@ public static class LocalSave
 
     public static void SaveAll() => Store.Save();
 
+    /// <summary>
+    /// Puts the progress on disk now (in the background) rather than within the usual second: after a
+    /// purchase, an unlock, a pack opening and a race's collect.
+    /// </summary>
+    public static void FlushNow() => Preferences.FlushNow();
+
     public static void DeleteAll() => Store.DeleteAll();
 
     private static string KeyOf(object obj) => Convert.ToString(obj, Numbers) ?? "";

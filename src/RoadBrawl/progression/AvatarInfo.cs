@@ -29,5 +29,9 @@ public sealed class AvatarInfo
         }
     }
 
-    public void Unlock() => IsOwned = true;
+    public void Unlock()
+    {
+        IsOwned = true;
+        LocalSave.FlushNow();
+    }
 }

@@ -69,5 +69,6 @@ public sealed class BaseShopItemInfo
                 break;
         }
         Send.SendMsg(SendType.ShopItemRefresh, []);
+        LocalSave.FlushNow();
     }
 }

@@ -35,6 +35,7 @@ public sealed class CarColorInfo
     {
         IsUnlock = true;
         SetColor();
+        LocalSave.FlushNow();
     }
 
     public void SetColor() => carInfo.SetColor(index);

@@ -76,6 +76,7 @@ public sealed class CarInfo
         else if (refCar.ItemGetWay == ItemGetWay.Coin)
             CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, -refCar.Condition);
         IsUnlock = true;
+        LocalSave.FlushNow();
         Send.SendMsg(SendType.CarUnlock, []);
         UnlockNewWindow.OpenNew(NewTipType.Car, refCar.Index);
         SendEvent();

@@ -92,6 +92,7 @@ public sealed class CardInfo
         Lv = Lv + 1;
         Pieces = Pieces - target;
         RefreshData();
+        LocalSave.FlushNow();
         Send.SendMsg(SendType.CardUpgarde, [refCard.Index]);
         KivoSDKMgr.Instance.ShowInterAD();
         SendEvent();

@@ -102,6 +102,7 @@ public sealed class CardPackSlotInfo
     {
         CurrencyMgr.Instance.AddCurrency(CurrencyType.Diamond, -GetSkipCost());
         StartDate = Now - (refPack?.Time ?? 0);
+        LocalSave.FlushNow();
         Send.SendMsg(SendType.CardPackStateRefresh, []);
     }
 
@@ -118,9 +119,8 @@ public sealed class CardPackSlotInfo
         SetPack(0);
         StartDate = 0;
         // A pack whose row has left the table cannot be drawn; the slot is freed all the same.
-        if (pack == null) return;
-        var list = GetRewardList(pack);
-        ProgressionLinks.Instance.OpenChest(pack, list);
+        if (pack != null) ProgressionLinks.Instance.OpenChest(pack, GetRewardList(pack));
+        LocalSave.FlushNow();
     }
 
     /// <summary>Draws the pack's contents and grants them at once: coins first, then a car, then card lines.</summary>

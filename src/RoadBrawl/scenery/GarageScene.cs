@@ -17,7 +17,10 @@ public static class GarageScene
     public const float RigDegreesPerSecond = 6f;
     public static readonly Vector3 CarLookAt = new(0, 0.3f, 0);
     public static readonly Vector3 DefaultCamera = new(0, 4.8f, -16.5f);
-    public static readonly Vector3 CarSelectCamera = new(0, 3.2f, -11.8f);
+    public static readonly Vector3 CarSelectCamera = new(0, 3.4f, -12.5f);
+
+    // The other tabs keep their lists in the lower half: the closer view holds the car up top.
+    public static readonly Vector3 CarSelectLookAt = new(0, -1.2f, 0);
 
     private static Mesh? _floor, _rim, _deep, _props, _glow;
 
@@ -39,7 +42,7 @@ public static class GarageScene
         camera.FogEnd = 40f;
         camera.Depth = 0;
         Child(rig, "DefaultPoint", DefaultCamera).Transform.LocalRotation = LookAt(DefaultCamera, CarLookAt);
-        Child(rig, "CarSelectPoint", CarSelectCamera).Transform.LocalRotation = LookAt(CarSelectCamera, CarLookAt + new Vector3(0, 0.9f, 0));
+        Child(rig, "CarSelectPoint", CarSelectCamera).Transform.LocalRotation = LookAt(CarSelectCamera, CarSelectLookAt);
 
         var sunObj = Child(rig, "Sun", Vector3.Zero);
         // Warm key light from the upper left behind the camera: tops bright, left sides lit, right sides in shade.

@@ -14,7 +14,8 @@ namespace RoadBrawl.Scenery;
 public sealed class MainSceneViewMgr : SingletonMonoBehavior<MainSceneViewMgr>
 {
     public const string ModelFolder = "Car/Model";
-    public static readonly Vector3 ModelRotation = new(0, 30, 0);
+    // Turned a little off the camera, its front towards the viewer (our models face +Z, the camera looks along +Z).
+    public static readonly Vector3 ModelRotation = new(0, 210, 0);
 
     public SceneObject? mainSceneGO;
     public SceneObject? carModelGO;

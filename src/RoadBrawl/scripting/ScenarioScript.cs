@@ -22,7 +22,16 @@ public sealed class ScenarioScript
         ["autopilot"] = (1, 1),
         ["until"] = (3, 3),
         ["screenshot"] = (1, 1),
+        ["churn"] = (2, 3),
+        ["map"] = (1, 1),
     };
+
+    /// <summary>The longest wait one line may ask for (a day of game time).</summary>
+    public const float MaxSeconds = 86400f;
+
+    /// <summary>The longest drag, and the farthest, in design units (the screen is 750 wide).</summary>
+    public const float MaxDragSeconds = 600f;
+    public const float MaxDragDistance = 100000f;
 
     public IReadOnlyList<ScriptLine> Lines { get; }
 
@@ -77,11 +86,15 @@ public sealed class ScenarioScript
             case "frames":
                 return int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : $"frames needs a whole number, not '{args[0]}'";
             case "seconds":
-                return TryFloat(args[0], out var s) && s >= 0 ? null : $"seconds needs a number, not '{args[0]}'";
+                if (!TryFloat(args[0], out var s) || s < 0) return $"seconds needs a number, not '{args[0]}'";
+                return s <= MaxSeconds ? null : $"seconds takes at most {MaxSeconds:0}, not {args[0]}";
             case "drag":
                 for (int i = 1; i < 4; i++)
                     if (!TryFloat(args[i], out _)) return $"drag needs numbers for DX DY S, not '{args[i]}'";
-                return TryFloat(args[3], out var d) && d >= 0 ? null : "drag needs a duration of 0 or more";
+                for (int i = 1; i < 3; i++)
+                    if (TryFloat(args[i], out var move) && MathF.Abs(move) > MaxDragDistance) return $"drag moves at most {MaxDragDistance:0} units, not {args[i]}";
+                if (!TryFloat(args[3], out var d) || d < 0) return "drag needs a duration of 0 or more";
+                return d <= MaxDragSeconds ? null : $"drag lasts at most {MaxDragSeconds:0} seconds, not {args[3]}";
             case "key":
                 return ScriptKeys.TryParse(args[0], out _) ? null : $"unknown key '{args[0]}'";
             case "expect":
@@ -98,7 +111,11 @@ public sealed class ScenarioScript
                 return args[0] is "on" or "off" ? null : $"autopilot takes on or off, not '{args[0]}'";
             case "until":
                 if (args[0] is not ("state" or "open")) return $"unknown wait 'until {args[0]}'";
-                return TryFloat(args[2], out var limit) && limit >= 0 ? null : $"until needs a number of seconds, not '{args[2]}'";
+                if (!TryFloat(args[2], out var limit) || limit < 0) return $"until needs a number of seconds, not '{args[2]}'";
+                return limit <= MaxSeconds ? null : $"until waits at most {MaxSeconds:0} seconds, not {args[2]}";
+            case "churn":
+                if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return $"churn needs a whole number of frames, not '{args[1]}'";
+                return args.Length == 2 || args[2] == "flush" ? null : $"churn ends with 'flush' or nothing, not '{args[2]}'";
         }
         return null;
     }

@@ -58,7 +58,7 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 ScenarioScript.TryFloat(line.Args[0], out var seconds);
                 float end = Time.time + seconds;
                 // Time stands still while the game is paused; a real second still passes per 60 frames.
-                int guard = (int)(seconds * 60 * 20) + 60;
+                long guard = (long)Math.Ceiling(seconds * 60.0 * 20) + 60;
                 while (Time.time < end - 1e-4f && guard-- > 0) yield return true;
                 break;
             }
@@ -87,6 +87,9 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "until":
                 foreach (var f in Until(line)) yield return f;
                 break;
+            case "map":
+                if (!RaceVerbs.ForceMap(line.Args[0])) Fail(line, $"no map named {line.Args[0]}");
+                break;
             case "screenshot":
                 if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
                 yield return true;
@@ -100,6 +103,30 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 foreach (var c in line.Rest) InputState.AddTyped(c);
                 yield return true;
                 break;
+            case "churn":
+                foreach (var f in Churn(line)) yield return f;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Counts a stored value up once a frame and prints each value with the wall-clock time it was set,
+    /// so a crash test can tell which changes a kill may have cost (with "flush", each is written at once).
+    /// </summary>
+    private IEnumerable<bool> Churn(ScriptLine line)
+    {
+        var key = line.Args[0];
+        int frames = int.Parse(line.Args[1], System.Globalization.CultureInfo.InvariantCulture);
+        bool flush = line.Args.Length > 2;
+        var store = Preferences.Current;
+        int value = store.GetInt(key, 0);
+        for (int i = 0; i < frames; i++)
+        {
+            value++;
+            store.SetInt(key, value);
+            if (flush) Preferences.FlushNow();
+            output($"churn {value} {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+            yield return true;
         }
     }
 
@@ -186,7 +213,7 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
         ScenarioScript.TryFloat(line.Args[2], out var seconds);
         float waited = 0f;
         // Time may stand still (a paused game): real frames count too, 60 to the second.
-        int frames = 0, frameLimit = (int)(seconds * 60 * 20) + 60;
+        long frames = 0, frameLimit = (long)(seconds * 60.0 * 20) + 60;
         while (!RaceVerbs.Holds(line.Args[0], line.Args[1]))
         {
             if (waited >= seconds || frames++ > frameLimit)

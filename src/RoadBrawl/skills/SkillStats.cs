@@ -9,13 +9,27 @@ public static class SkillStats
     public static readonly Dictionary<int, int> Plays = new();
     public static readonly Dictionary<int, int> Hits = new();
     public static int RaceHits;
+    private static bool _tracked;
 
-    public static void Played(int cardIndex) => Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
+    public static void Played(int cardIndex)
+    {
+        Track();
+        Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
+    }
 
     public static void Hit(int cardIndex)
     {
+        Track();
         Hits[cardIndex] = Hits.GetValueOrDefault(cardIndex) + 1;
         RaceHits++;
+    }
+
+    /// <summary>A fresh session (a test, a scripted run) starts its counts from nothing.</summary>
+    private static void Track()
+    {
+        if (_tracked) return;
+        _tracked = true;
+        Foundation.SingletonRegistry.Track(() => { Reset(); _tracked = false; });
     }
 
     public static void Reset()

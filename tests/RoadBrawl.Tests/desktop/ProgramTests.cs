@@ -136,6 +136,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("key Hyper", "line 1: unknown key 'Hyper'")]
     [InlineData("expect colour red", "line 1: unknown check 'expect colour'")]
     [InlineData("drag A 1 2 x", "line 1: drag needs numbers for DX DY S, not 'x'")]
+    [InlineData("seconds 1789570", "line 1: seconds takes at most 86400, not 1789570")]
+    [InlineData("drag A 0 0 1e9", "line 1: drag lasts at most 600 seconds, not 1e9")]
+    [InlineData("drag A 1e9 0 1", "line 1: drag moves at most 100000 units, not 1e9")]
+    [InlineData("churn COUNT many", "line 1: churn needs a whole number of frames, not 'many'")]
+    [InlineData("until state Main 1e9", "line 1: until waits at most 86400 seconds, not 1e9")]
     public void A_bad_script_line_is_refused_before_the_game_starts(string line, string message)
     {
         var (code, _, err) = Run("--headless", "--script", Script(line));
@@ -156,5 +161,64 @@ public sealed class ProgramTests : IDisposable
             Assert.False(Directory.Exists(Path.Combine(home, "RoadBrawl")));
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_says_so_in_one_line_and_exits_with_code_3()
+    {
+        var data = Path.Combine(_dir.Path, "data");
+        Assert.Equal(RoadBrawl.Platform.Storage.DataFolderLock.Outcome.Taken,
+            RoadBrawl.Platform.Storage.DataFolderLock.TryTake(data, out var first, out _));
+        using (first)
+        {
+            var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", data);
+            Assert.Equal(ExitCodes.AlreadyRunning, code);
+            Assert.Equal($"error: the game is already running on the data folder {data}", err.Trim());
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        }
+        // Once the first copy has gone, the folder is free again.
+        var (again, _, againErr) = Run("--headless", "--frames", "5", "--data-dir", data);
+        Assert.True(again == 0, againErr);
+    }
+
+    [Fact]
+    public void A_file_given_as_the_data_folder_is_refused_with_exit_code_2()
+    {
+        var file = Path.Combine(_dir.Path, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Equal($"error: --data-dir: {file} is a file, not a folder", err.Trim());
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public void A_fifo_or_a_device_as_the_script_is_refused_at_once(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = what;
+        if (what == "fifo")
+        {
+            path = Path.Combine(_dir.Path, "script.fifo");
+            using var mk = System.Diagnostics.Process.Start("mkfifo", [path])!;
+            mk.WaitForExit();
+        }
+        var (code, _, err) = Within.Run(TimeSpan.FromSeconds(10), () => Run("--headless", "--script", path));
+        Assert.Equal(2, code);
+        Assert.Equal($"error: --script: cannot read {path}: it is not a regular file", err.Trim());
+    }
+
+    [Fact]
+    public void A_folder_the_game_cannot_write_plays_on_and_exits_with_code_4()
+    {
+        // A folder below a file can never be created, whoever runs the game (root included).
+        var blocker = Path.Combine(_dir.Path, "blocker");
+        File.WriteAllText(blocker, "");
+        var data = Path.Combine(blocker, "data");
+        var (code, _, err) = Run("--headless", "--frames", "120", "--data-dir", data);
+        Assert.Equal(ExitCodes.SaveFailed, code);
+        Assert.Contains($"error: progress could not be saved to {data}", err);
     }
 }

@@ -103,7 +103,8 @@ public sealed class GarageSceneTests : IDisposable
         Engine.StepSeconds(0.25f);
         Assert.Equal(0f, Vector3.Distance(cam.LocalPosition, select.LocalPosition), 3);
         Assert.True(MathF.Abs(Quaternion.Dot(cam.LocalRotation, select.LocalRotation)) > 0.9999f);
-        AssertCarFramed(150, ScreenH - 160);
+        // In the upper half, above where the tabs keep their lists.
+        AssertCarFramed(150, 700);
 
         BottomWindow.Instance.SelectType(BottomBtnType.Main);
         Engine.StepSeconds(0.3f);

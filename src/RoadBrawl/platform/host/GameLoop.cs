@@ -3,6 +3,7 @@ using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.Routines;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Platform.Ui;
@@ -11,7 +12,7 @@ namespace RoadBrawl.Platform.Host;
 
 /// <summary>
 /// One frame of the game: input to the UI, fixed steps (FixedUpdate, then physics), Update,
-/// routines, LateUpdate, tweens, audio, drawing, end-of-frame routines.
+/// routines, LateUpdate, tweens, audio, drawing, end-of-frame routines, the store's write-behind.
 /// </summary>
 public sealed class GameLoop
 {
@@ -70,6 +71,8 @@ public sealed class GameLoop
         RoutineScheduler.Current.StepEndOfFrame();
         scene.Compact();
         InputState.BeginFrame();
+        // Changes older than the store's delay go to disk on its writer thread.
+        Preferences.Current.Tick();
         stats?.EndFrame();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -6,33 +7,80 @@ using RoadBrawl.Platform.Logging;
 namespace RoadBrawl.Platform.Storage;
 
 /// <summary>
-/// The per-game key-value store: ints, floats and strings by key, kept in memory and flushed as one
-/// JSON object to <c>prefs.json</c> in its folder. A flush writes a temporary file and renames it over
-/// the old one, keeping the previous copy as <c>prefs.json.bak</c>. A file that cannot be read is
-/// moved aside (never overwritten) and the backup, else an empty store, is used instead.
+/// The per-game key-value store: ints, floats and strings by key, kept in memory (a value set is
+/// read back at once) and written as one JSON object to <c>prefs.json</c> in its folder.
+/// <para>Writing: within <see cref="FlushDelay"/> of a change the frame loop's <see cref="Tick"/> hands
+/// a snapshot to a background writer (coalesced, so a burst of changes is one write); <see cref="FlushNow"/>
+/// does so at once, <see cref="Save"/> writes before it returns. Each write creates a temporary file of
+/// its own name, flushes it to disk and renames it over the main file, the previous main file having
+/// been renamed to <c>prefs.json.bak</c>. Nothing is ever written through a symbolic link. A failed
+/// write is retried at the next flush and reported once through <see cref="SaveFailed"/>.</para>
+/// <para>Reading: a main file that cannot be used (unreadable, not a regular file, too large, not
+/// what the store writes) is moved aside, never overwritten, and the backup, else an empty store, is
+/// used instead. A single value that cannot be decoded is left out with a warning.</para>
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Temporary files older than this are leftovers of a killed run.</summary>
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(1);
+
+    private static int s_temporaryCounter;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private readonly StoreFiles _files;
+    private readonly StoreWriter? _writer;
+    private long _version;
+    private long _submittedVersion;
+    private long _dueAt;
+    private int _seenAttempts;
+    private bool _failureReported;
+    private bool _backupWarned;
 
     /// <summary>A store that lives in memory only (no folder).</summary>
-    public PreferenceStore() { }
+    public PreferenceStore() => _files = new StoreFiles();
 
-    public PreferenceStore(string folder)
+    public PreferenceStore(string folder) : this(folder, new StoreFiles()) { }
+
+    internal PreferenceStore(string folder, StoreFiles files)
     {
         Folder = folder;
-        Load();
+        _files = files;
+        _writer = new StoreWriter(Write);
+        try { Load(); }
+        catch (Exception ex)
+        {
+            // Nothing about a damaged folder may stop the game from starting.
+            _values.Clear();
+            Log.Warning($"preferences in {folder} could not be read ({ex.Message}); starting fresh, the file kept as {KeepEvidence(FilePath!)}");
+        }
     }
 
     public string? Folder { get; }
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
-    public bool IsDirty => _dirty;
+
+    /// <summary>Whether the store holds changes that are not on disk yet.</summary>
+    public bool IsDirty => _version != (_writer?.WrittenVersion ?? 0);
+
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>How long after a change the frame loop writes it at the latest.</summary>
+    public TimeSpan FlushDelay { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The clock of <see cref="FlushDelay"/>, in <see cref="Stopwatch"/> ticks; tests replace it.</summary>
+    public Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
+
+    /// <summary>Whether the last attempt to write the file failed (it is tried again at the next flush).</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    /// <summary>Why the last attempt failed.</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>Raised on the main thread when a write fails after the last one succeeded.</summary>
+    public event Action? SaveFailed;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -49,11 +97,11 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
     public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0, value ?? ""));
 
-    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
+    public void DeleteKey(string key) { if (_values.Remove(key)) _version++; }
 
     public void DeleteAll()
     {
-        if (_values.Count > 0) _dirty = true;
+        if (_values.Count > 0) _version++;
         _values.Clear();
     }
 
@@ -61,17 +109,19 @@ public sealed class PreferenceStore
     {
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
-        _dirty = true;
+        _version++;
     }
 
     /// <summary>The whole store as one JSON object, keys in insertion order.</summary>
-    public string ToJson(bool indented = false)
+    public string ToJson(bool indented = false) => Encoding.UTF8.GetString(Serialize(_values, indented));
+
+    private static byte[] Serialize(IEnumerable<KeyValuePair<string, PrefValue>> entries, bool indented)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
-            foreach (var (key, v) in _values)
+            foreach (var (key, v) in entries)
             {
                 w.WritePropertyName(key);
                 switch (v.Kind)
@@ -83,7 +133,7 @@ public sealed class PreferenceStore
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return stream.ToArray();
     }
 
     /// <summary>Floats always carry a point or exponent, so they read back as floats, not ints.</summary>
@@ -94,107 +144,231 @@ public sealed class PreferenceStore
         return s.Contains('.') || s.Contains('E') ? s : s + ".0";
     }
 
-    /// <summary>Writes the store to disk when it changed since the last flush.</summary>
+    // ---- writing ----
+
+    /// <summary>
+    /// Called once a frame: hands the changes to the background writer once they are
+    /// <see cref="FlushDelay"/> old, and reports how earlier writes went. Allocates nothing when idle.
+    /// </summary>
+    public void Tick()
+    {
+        if (_writer == null) return;
+        ReportResults();
+        if (_version == _writer.WrittenVersion) { _dueAt = 0; return; }
+        long now = Clock();
+        if (_dueAt == 0) { _dueAt = now + (long)(FlushDelay.TotalSeconds * Stopwatch.Frequency) + 1; return; }
+        if (now < _dueAt || _writer.Busy) return;
+        _dueAt = 0;
+        Submit();
+    }
+
+    /// <summary>Writes the changes in the background at once, without waiting for the frame loop's delay.</summary>
+    public void FlushNow()
+    {
+        if (_writer == null || _version == _writer.WrittenVersion) return;
+        if (_version == _submittedVersion && !LastSaveFailed && _writer.Busy) return; // already on its way
+        Submit();
+    }
+
+    /// <summary>Writes the store before returning (quit, focus loss, crash); false when the write failed.</summary>
     public bool Save()
     {
-        if (FilePath == null || !_dirty) return true;
-        try
+        if (_writer == null) return true;
+        _writer.WaitIdle();
+        if (_version != _writer.WrittenVersion)
         {
-            Directory.CreateDirectory(Folder!);
-            var tmp = FilePath + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(ToJson(indented: true));
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            // The main file is ours: an unreadable one was moved aside when the store was opened.
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, true);
-            File.Move(tmp, FilePath, true);
-            _dirty = false;
-            return true;
+            StoreSnapshot snapshot;
+            // The crash handler may call from a dying thread while the table is being changed.
+            try { snapshot = TakeSnapshot(); }
+            catch (InvalidOperationException) { return false; }
+            _writer.WriteNow(snapshot);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        ReportResults();
+        return _version == _writer.WrittenVersion;
+    }
+
+    /// <summary>Waits until background writes have finished (before the store is replaced or the folder removed).</summary>
+    public void WaitForWrites() => _writer?.WaitIdle();
+
+    private void Submit()
+    {
+        _writer!.Submit(TakeSnapshot());
+        _submittedVersion = _version;
+        _dueAt = 0;
+    }
+
+    private StoreSnapshot TakeSnapshot() => new(_version, _values.ToArray());
+
+    private void ReportResults()
+    {
+        int attempts = _writer!.Attempts;
+        if (attempts == _seenAttempts) return;
+        _seenAttempts = attempts;
+        var result = _writer.LastResult;
+        LastSaveFailed = result.Failed;
+        LastSaveError = result.Error;
+        if (result.BackupProblem != null && !_backupWarned)
         {
-            Log.Error($"could not save preferences to {FilePath}: {ex.Message}");
-            return false;
+            _backupWarned = true;
+            Log.Warning($"could not keep the previous save as {BackupPath} ({result.BackupProblem}); the save itself went ahead");
+        }
+        if (result.Failed && !_failureReported)
+        {
+            _failureReported = true;
+            Log.Error($"could not save preferences to {FilePath}: {result.Error} (trying again at the next save)");
+            SaveFailed?.Invoke();
+        }
+        else if (!result.Failed && _failureReported)
+        {
+            _failureReported = false;
+            Log.Info($"preferences saved to {FilePath} again");
         }
     }
 
+    /// <summary>Runs on the writer's thread: no logging, no touching the live table.</summary>
+    private StoreWriteResult Write(StoreSnapshot snapshot)
+    {
+        var main = FilePath!;
+        var temporary = $"{main}.tmp-{Environment.ProcessId}-{Interlocked.Increment(ref s_temporaryCounter)}-{Random.Shared.Next():x8}";
+        try
+        {
+            _files.WriteNew(temporary, Serialize(snapshot.Entries, indented: true));
+            string? backupProblem = null;
+            // The previous save becomes the backup by a rename, so a folder or link at the backup's
+            // name can cost the backup but never the save.
+            if (_files.IsRegularFile(main))
+            {
+                try { _files.Move(main, BackupPath!); }
+                catch (Exception ex) { backupProblem = ex.Message; }
+            }
+            _files.Move(temporary, main);
+            _files.SyncFolder(Folder!);
+            return new StoreWriteResult(false, null, backupProblem);
+        }
+        catch (Exception ex)
+        {
+            try { if (StoreFiles.Exists(temporary)) _files.Delete(temporary); }
+            catch (Exception) { /* a leftover temporary is removed at the next start */ }
+            return new StoreWriteResult(true, ex.Message, null);
+        }
+    }
+
+    // ---- reading ----
+
     private void Load()
     {
-        var path = FilePath!;
-        if (File.Exists(path))
+        try { Directory.CreateDirectory(Folder!); }
+        catch (Exception ex) { Log.Warning($"could not create the preferences folder {Folder}: {ex.Message}"); }
+        RemoveStaleTemporaries();
+        var main = FilePath!;
+        if (StoreFiles.Exists(main))
         {
-            if (TryRead(path, out var error)) return;
-            var aside = KeepEvidence(path);
-            Log.Warning($"preferences file {path} is unreadable ({error}); kept as {aside}");
+            if (TryLoad(main, out var error)) { SetAsideBadBackup(); return; }
+            Log.Warning($"preferences file {main} is unreadable ({error}); kept as {KeepEvidence(main)}");
         }
-        if (File.Exists(BackupPath))
+        var backup = BackupPath!;
+        if (StoreFiles.Exists(backup))
         {
-            if (TryRead(BackupPath!, out var backupError))
+            if (TryLoad(backup, out var backupError))
             {
-                Log.Warning($"preferences restored from backup {BackupPath}");
-                _dirty = true; // write the restored copy back as the main file
+                Log.Warning($"preferences restored from backup {backup}");
+                _version++; // write the restored copy back as the main file
                 return;
             }
-            Log.Warning($"preferences backup {BackupPath} is unreadable too ({backupError})");
+            Log.Warning($"preferences backup {backup} is unreadable too ({backupError}); kept as {KeepEvidence(backup)}");
         }
         // Neither file could be used: a fresh start.
     }
 
-    private bool TryRead(string path, out string error)
+    private bool TryLoad(string path, out string? error)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { error = ex.Message; return false; }
+        var bytes = _files.Read(path, out error);
+        if (bytes == null) return false;
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        var problem = Parse(text, values);
-        if (problem != null) { error = problem; return false; }
+        var dropped = new List<string>();
+        error = StoreFileParser.Parse(bytes, values, dropped);
+        if (error != null) return false;
         _values.Clear();
         foreach (var (k, v) in values) _values[k] = v;
-        error = "";
+        if (dropped.Count > 0)
+        {
+            foreach (var d in dropped) Log.Warning($"preferences file {path}: {d}; it reads as its default");
+            Log.Warning($"preferences file {path} as it was is kept as {KeepCopy(path)}");
+            _version++; // write the readable part back
+        }
         return true;
     }
 
-    /// <summary>Reads a store file into <paramref name="into"/>; returns what is wrong with it, or null.</summary>
-    private static string? Parse(string text, Dictionary<string, PrefValue> into)
+    /// <summary>A folder, link or other non-file at the backup's name would block every rotation: move it aside.</summary>
+    private void SetAsideBadBackup()
     {
-        if (string.IsNullOrWhiteSpace(text)) return "the file is empty";
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        into[p.Name] = new PrefValue(PrefKind.String, 0, 0, p.Value.GetString());
-                        break;
-                    case JsonValueKind.Number:
-                        var raw = p.Value.GetRawText();
-                        if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && p.Value.TryGetInt32(out var i))
-                            into[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
-                        else
-                            into[p.Name] = new PrefValue(PrefKind.Float, 0, p.Value.GetSingle(), null);
-                        break;
-                    default:
-                        return $"key {p.Name} holds a {p.Value.ValueKind}";
-                }
-            }
-            return null;
-        }
-        catch (JsonException ex) { return ex.Message; }
+        var backup = BackupPath!;
+        var kind = SafeFileReader.KindOf(backup);
+        if (kind is FileEntryKind.None or FileEntryKind.File) return;
+        Log.Warning($"preferences backup {backup} is not a file; kept as {KeepEvidence(backup)}");
     }
 
-    private static string KeepEvidence(string path)
+    private void RemoveStaleTemporaries()
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        int n = 1;
-        while (File.Exists(aside)) aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + "-" + n++;
-        try { File.Move(path, aside); }
-        catch (IOException) { return path; }
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var path in Directory.EnumerateFileSystemEntries(Folder!, FileName + ".tmp*"))
+            {
+                var kind = SafeFileReader.KindOf(path);
+                if (kind is FileEntryKind.Folder or FileEntryKind.None) continue;
+                if (kind == FileEntryKind.File && !WriterIsGone(path) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
+                try { _files.Delete(path); }
+                catch (Exception) { /* not ours to remove */ }
+            }
+        }
+        catch (Exception ex) { Log.Warning($"could not look for leftover temporary files in {Folder}: {ex.Message}"); }
+    }
+
+    /// <summary>Whether the process named in a temporary's name (prefs.json.tmp-PID-...) has ended.</summary>
+    private static bool WriterIsGone(string path)
+    {
+        var parts = Path.GetFileName(path).Split('-');
+        if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException) { return true; }
+        catch (InvalidOperationException) { return true; }
+    }
+
+    /// <summary>Moves the entry aside under a name never used before; says where it went.</summary>
+    private string KeepEvidence(string path)
+    {
+        try
+        {
+            if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
+            var aside = UnusedEvidenceName(path);
+            if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) _files.MoveFolder(path, aside);
+            else _files.Move(path, aside);
+            return aside;
+        }
+        catch (Exception ex)
+        {
+            return $"{path} (it could not be moved aside: {ex.Message})";
+        }
+    }
+
+    private string KeepCopy(string path)
+    {
+        var aside = UnusedEvidenceName(path);
+        try { _files.Copy(path, aside); return aside; }
+        catch (Exception ex) { return $"nowhere (it could not be copied: {ex.Message})"; }
+    }
+
+    private static string UnusedEvidenceName(string path)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (int n = 1; StoreFiles.Exists(aside); n++) aside = stem + "-" + n;
         return aside;
     }
 
@@ -211,8 +385,4 @@ public sealed class PreferenceStore
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "RoadBrawl");
     }
-
-    private enum PrefKind { Int, Float, String }
-
-    private readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
 }

@@ -9,6 +9,17 @@ public static class Preferences
     public static PreferenceStore Current
     {
         get => _current ??= new PreferenceStore();
-        set => _current = value;
+        set
+        {
+            // A write still running for the old store must not land after the new one takes over.
+            if (_current != null && !ReferenceEquals(_current, value)) _current.WaitForWrites();
+            _current = value;
+        }
     }
+
+    /// <summary>
+    /// Writes the game's progress now, in the background, instead of within the usual second: for the
+    /// moments a player would hate to lose (a purchase, an unlock, a pack opened, a race collected).
+    /// </summary>
+    public static void FlushNow() => Current.FlushNow();
 }

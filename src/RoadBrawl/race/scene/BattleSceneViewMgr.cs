@@ -258,22 +258,30 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         Send.SendMsg(SendType.BattleCountDown, _countArgs);
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => StepClock(Time.deltaTime);
+
+    /// <summary>One frame of the countdown (whole seconds published as they change, halves to even) or of the race clock.</summary>
+    public void StepClock(float dt)
     {
         if (BattleMgr.Instance.state != BattleState.Game) return;
         if (countDownTime > 0f)
         {
-            countDownTime -= Time.deltaTime;
+            countDownTime -= dt;
             if (lastCountDown - countDownTime > 1f || countDownTime <= 0f)
             {
                 lastCountDown = (int)MathF.Round(countDownTime, MidpointRounding.ToEven);
                 PublishCountDown(lastCountDown);
-                if (lastCountDown <= 0) StartCtrl();
+                if (lastCountDown <= 0)
+                {
+                    // Released once: what is left of a countdown rounded down to 0 is not counted again.
+                    countDownTime = 0f;
+                    StartCtrl();
+                }
             }
         }
         else
         {
-            totalTime += Time.deltaTime;
+            totalTime += dt;
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
 
     public Button? btnClose;
     public SceneObject? chestCellTemplate;
-    public readonly List<ChestRewardView> viewList = new();
+    public List<ChestRewardView> viewList = new();
     public Image? imgChest;
     public List<PackRewardData> rewardList = new();
     public UiSparks? psTrail;
@@ -28,9 +28,14 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
     public Tween? trailTween;
     public Routine? coDelayOpenChest;
     public RefCardPack? refPack;
-    private readonly Action _onClose;
+    private Action _onClose = null!;
 
-    public ChestWindow() => _onClose = OnCloseClick;
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers()
+    {
+        viewList = new List<ChestRewardView>();
+        _onClose = OnCloseClick;
+    }
 
     /// <summary>Shows what a chest gave; the rewards were already granted.</summary>
     public static void OpenWindow(RefCardPack pack, List<PackRewardData> list)
@@ -46,6 +51,7 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
 
     public override void InitCtrl()
     {
+        BindHandlers();
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/btnClose");
         chestCellTemplate = Transform.Find("Root/win/box/reward/chestCell")?.GameObject;
         chestCellTemplate?.SetActive(false);

@@ -64,6 +64,27 @@ public sealed class TextLayoutTests
         Assert.True(t.preferredWidth <= 150.5f);
         Assert.True(t.Runs[0].Size >= 10);
     }
+
+    [Fact]
+    public void Copies_of_a_laid_out_text_each_show_their_own_text()
+    {
+        TestGame.Fresh();
+        var root = UiKit.Root();
+        var template = UiKit.Node("line", root, new Vector2(300, 40)).GameObject;
+        var label = template.AddComponent<Text>();
+        label.text = "template";
+        label.Rebuild();
+        var a = template.Clone(root).GetComponent<Text>()!;
+        var b = template.Clone(root).GetComponent<Text>()!;
+        template.SetActive(false);
+        a.text = "Robot";
+        b.text = "Player";
+        UiSystem.Current.BuildDrawList();
+        // The next frame draws the same texts again: each copy keeps what it laid out.
+        var list = UiSystem.Current.BuildDrawList();
+        var shown = Enumerable.Range(0, list.Count).Where(i => list[i].Kind == RoadBrawl.Platform.Render.UiDrawKind.Text).Select(i => list[i].Text).ToList();
+        Assert.Equal(new[] { "Robot", "Player" }, shown);
+    }
 }
 
 public sealed class TextCloneTests

@@ -1,0 +1,73 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace RoadBrawl.Platform.Storage;
+
+/// <summary>
+/// Reads a file only when it is a regular file of a sane size: a folder, a symbolic link, a FIFO, a
+/// device (/dev/zero) or a huge file is refused with a reason instead of hanging or filling memory.
+/// </summary>
+public static class SafeFileReader
+{
+    /// <summary>The whole file, or null with a short reason ("it is a folder").</summary>
+    public static byte[]? TryRead(string path, int maxBytes, out string? error)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) { error = "it is a symbolic link"; return null; }
+            if (Directory.Exists(path)) { error = "it is a folder"; return null; }
+            if (!info.Exists) { error = "it is missing"; return null; }
+            using var handle = Open(path, out error);
+            if (handle == null) return null;
+            using var stream = new FileStream(handle, FileAccess.Read, 1);
+            if (!stream.CanSeek) { error = "it is not a regular file"; return null; }
+            long length = stream.Length;
+            if (length > maxBytes) { error = $"it is larger than {maxBytes} bytes"; return null; }
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            // A regular file ends where its length says; a device keeps giving bytes.
+            if (stream.ReadByte() >= 0) { error = "it is not a regular file"; return null; }
+            error = null;
+            return bytes;
+        }
+        catch (Exception ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>What has the name, without following a link or opening a FIFO for long.</summary>
+    public static FileEntryKind KindOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) return FileEntryKind.Link;
+            if (Directory.Exists(path)) return FileEntryKind.Folder;
+            if (!info.Exists) return FileEntryKind.None;
+            using var handle = Open(path, out _);
+            if (handle == null) return FileEntryKind.Other;
+            using var stream = new FileStream(handle, FileAccess.Read, 1);
+            return stream.CanSeek && (info.Length > 0 || stream.ReadByte() < 0) ? FileEntryKind.File : FileEntryKind.Other;
+        }
+        catch (Exception)
+        {
+            return FileEntryKind.Other;
+        }
+    }
+
+    /// <summary>The file as UTF-8 text, with the same checks.</summary>
+    public static string? TryReadText(string path, int maxBytes, out string? error)
+    {
+        var bytes = TryRead(path, maxBytes, out error);
+        return bytes == null ? null : System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    private static SafeFileHandle? Open(string path, out string? error)
+    {
+        if (UnixFiles.Supported) return UnixFiles.OpenForReading(path, out error);
+        error = null;
+        return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+}

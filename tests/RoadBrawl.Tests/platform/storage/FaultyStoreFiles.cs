@@ -1,0 +1,30 @@
+using RoadBrawl.Platform.Storage;
+
+namespace RoadBrawl.Tests.Platform.Storage;
+
+/// <summary>A disk that refuses what a locked-down folder refuses, even to root, and counts the writes.</summary>
+internal sealed class FaultyStoreFiles : StoreFiles
+{
+    public bool DenyWrites { get; set; }
+    public bool DenyRenames { get; set; }
+    public int Writes { get; private set; }
+
+    public override void WriteNew(string path, byte[] bytes)
+    {
+        if (DenyWrites) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        base.WriteNew(path, bytes);
+        Writes++;
+    }
+
+    public override void Move(string from, string to)
+    {
+        if (DenyRenames) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+        base.Move(from, to);
+    }
+
+    public override void MoveFolder(string from, string to)
+    {
+        if (DenyRenames) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+        base.MoveFolder(from, to);
+    }
+}
