@@ -19,10 +19,18 @@ public sealed class ProfileWindowTests
     private static RectTransform Cell(int avatarIndex) =>
         (RectTransform)Window.viewDic.Values.Single(v => v.ItemGO.ActiveInHierarchy && v.avatarInfo?.refAvatar.Index == avatarIndex).ItemGO.Transform;
 
+    /// <summary>Through the top bar's profile panel, as a player does.</summary>
+    private static void OpenFromTopBar(Player p)
+    {
+        p.Click("Win_TopDataWindow/Root/Top/Profile");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("ProfileWindow"));
+    }
+
     private static Player OpenProfile()
     {
         var p = new Player();
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
         return p;
     }
 
@@ -151,10 +159,10 @@ public sealed class ProfileWindowTests
     {
         using var p = new Player();
         PlayerMgr.Instance.AvatarID = 99;
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
         p.Click(Win + "Btn_Close");
         p.Wait(0.5f);
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
 
         Assert.False(p.Shows(Win + "Content/Profile/icon"));
         Assert.Null(Window.curSelectAvatarInfo);

@@ -162,4 +162,17 @@ public sealed class ShopWindowTests
         Assert.NotNull(View(9));
         Assert.Single(p.Log.Messages(RoadBrawl.Platform.Logging.LogLevel.Warning), m => m.Contains("shop good 8"));
     }
+
+    [Theory]
+    [InlineData("Money")]
+    [InlineData("Diamond")]
+    public void Either_counters_add_button_opens_the_shop(string counter)
+    {
+        using var p = new Player();
+        p.PassTutorial();
+        p.Click("Win_TopDataWindow/Root/Top/Currency/" + counter + "/btnAdd");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("ShopWindow"));
+        Assert.False(p.IsOpen("MainWindow"));
+    }
 }

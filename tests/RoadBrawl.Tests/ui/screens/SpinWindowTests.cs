@@ -16,6 +16,15 @@ public sealed class SpinWindowTests
 
     private static SpinWindow Window => SpinWindow.Instance!;
 
+    /// <summary>Through the main page's wheel button, as a player past the tutorial does.</summary>
+    private static void OpenWheel(Player p)
+    {
+        p.PassTutorial();
+        p.Click("Win_MainWindow/Root/Btn_Turntable");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("SpinWindow"));
+    }
+
     private static float WheelAngle => Window.spinParent!.LocalEulerAngles.Z;
 
     /// <summary>The slot that stands under the pointer (at the top) for the wheel's current turn.</summary>
@@ -42,7 +51,7 @@ public sealed class SpinWindowTests
         using var p = new Player();
         var flights = new List<object[]>();
         Send.RegisterMsg(SendType.FlyItem, args => flights.Add(args));
-        p.Open("SpinWindow");
+        OpenWheel(p);
         Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
         Assert.False(p.Shows(SpinButton + "/imgAD"));
         Assert.Equal(SpinMgr.Instance.infoList.Count, Window.viewList.Count(v => v.go.ActiveSelf));
@@ -86,7 +95,7 @@ public sealed class SpinWindowTests
     public void Advert_spins_follow_until_the_days_six_are_gone_and_a_closed_advert_spins_nothing()
     {
         using var p = new Player();
-        p.Open("SpinWindow");
+        OpenWheel(p);
         p.Click(SpinButton);
         p.Wait(3.2f);
 
@@ -125,7 +134,7 @@ public sealed class SpinWindowTests
     {
         using var p = new Player();
         SpinMgr.Instance.DailyCarID = 0;
-        p.Open("SpinWindow");
+        OpenWheel(p);
         int carSlot = SpinMgr.Instance.infoList.FindIndex(i => i.refSpin.RewardType == RewardType.Car);
         var standIn = SpinMgr.Instance.carChangeDiamondInfo!;
         Assert.Same(standIn, Window.viewList[carSlot].spinInfo);
@@ -149,7 +158,7 @@ public sealed class SpinWindowTests
         int car = SpinMgr.Instance.DailyCarID;
         Assert.True(car > 0);
         SpinMgr.Instance.SpinTimes = 2;
-        p.Open("SpinWindow");
+        OpenWheel(p);
 
         using (PlannedRandom.Install(SpinMgr.Instance.totalProbability - 1))
         {
