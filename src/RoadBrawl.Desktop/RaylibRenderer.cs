@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -46,11 +48,19 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void DrawFrame(Scene scene, UiDrawList ui)
     {
+        var stats = FrameStats.Current;
+        long t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
+        stats?.TimeRenderPart(0, t);
+        t = Stopwatch.GetTimestamp();
         _ui.Draw(ui);
         if (_pendingScreenshot != null) Capture(_pendingScreenshot);
+        Rlgl.DrawRenderBatchActive();
+        stats?.TimeRenderPart(1, t);
+        t = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stats?.TimeRenderPart(2, t);
     }
 
     /// <summary>

@@ -351,8 +351,8 @@ internal sealed class UiPainter
 
     private void Text(ref UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var span = c.Text.AsSpan();
+        var span = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan(); // Text only when no Chars: no string is made
+        if (span.IsEmpty || c.FontSize <= 0) return;
         Batch(_fonts.TextureId(c.FontSize, c.Bold), DrawMode.Quads);
         if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
         {

@@ -22,6 +22,7 @@ public sealed class ScenarioScript
         ["autopilot"] = (1, 1),
         ["until"] = (3, 3),
         ["screenshot"] = (1, 1),
+        ["skill"] = (1, 2),
         ["churn"] = (2, 3),
         ["map"] = (1, 1),
     };
@@ -109,6 +110,9 @@ public sealed class ScenarioScript
                 return args[0] is "prefs" or "race" ? null : $"unknown dump '{args[0]}'";
             case "autopilot":
                 return args[0] is "on" or "off" ? null : $"autopilot takes on or off, not '{args[0]}'";
+            case "skill":
+                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return $"skill needs a card index, not '{args[0]}'";
+                return args.Length == 1 || args[1] is "ahead" or "behind" ? null : $"skill takes a card index and optionally 'ahead' or 'behind', not '{args[1]}'";
             case "until":
                 if (args[0] is not ("state" or "open")) return $"unknown wait 'until {args[0]}'";
                 if (!TryFloat(args[2], out var limit) || limit < 0) return $"until needs a number of seconds, not '{args[2]}'";

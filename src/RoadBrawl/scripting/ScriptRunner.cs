@@ -84,6 +84,9 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "autopilot":
                 RaceVerbs.Autopilot(line.Args[0] == "on");
                 break;
+            case "skill":
+                output(SkillVerbs.Play(int.Parse(line.Args[0], System.Globalization.CultureInfo.InvariantCulture), line.Args.Length > 1 ? line.Args[1] : ""));
+                break;
             case "until":
                 foreach (var f in Until(line)) yield return f;
                 break;

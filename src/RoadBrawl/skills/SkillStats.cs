@@ -1,3 +1,5 @@
+using RoadBrawl.Race;
+
 namespace RoadBrawl.Skills;
 
 /// <summary>
@@ -17,11 +19,15 @@ public static class SkillStats
         Plays[cardIndex] = Plays.GetValueOrDefault(cardIndex) + 1;
     }
 
-    public static void Hit(int cardIndex)
+    /// <summary>Told of every landed hit: the card and the car it landed on (the balance runs listen).</summary>
+    public static event Action<int, BaseCarCtrlView>? HitLanded;
+
+    public static void Hit(int cardIndex, BaseCarCtrlView target)
     {
         Track();
         Hits[cardIndex] = Hits.GetValueOrDefault(cardIndex) + 1;
         RaceHits++;
+        HitLanded?.Invoke(cardIndex, target);
     }
 
     /// <summary>A fresh session (a test, a scripted run) starts its counts from nothing.</summary>

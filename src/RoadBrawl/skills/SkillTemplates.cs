@@ -213,11 +213,11 @@ public static class SkillTemplates
         for (int i = 0; i < 3; i++)
         {
             ring.PushTransform(new Vector3(0, 1.0f, 0), new Vector3(i * 60, 0, 90));
-            LowPoly.Hoop(ring, Vector3.Zero, 2.7f, 0.09f, 20, c);
+            LowPoly.Hoop(ring, Vector3.Zero, 2.3f, 0.08f, 20, c);
             ring.PopTransform();
         }
         ring.PushTransform(new Vector3(0, 1.0f, 0), Vector3.Zero);
-        LowPoly.Hoop(ring, Vector3.Zero, 2.7f, 0.09f, 20, c);
+        LowPoly.Hoop(ring, Vector3.Zero, 2.3f, 0.08f, 20, c);
         ring.PopTransform();
         Draw(go, ring.Build(name), unlit: true);
         go.AddComponent<Spin>().DegreesPerSecond = 90f;
@@ -302,13 +302,24 @@ public static class SkillTemplates
         return go;
     }
 
+    /// <summary>Two jets of flame out of the back of the car, white at the core, in the nitro's colour as they fade.</summary>
     private static SceneObject NitroRush()
     {
         var go = Node("ef_N2o");
-        var rush = Particles(go.Transform, "rush", 10, 50f, 9f, 0xFFFFFF, 0x36E0FF, 0.28f, 0.35f);
-        rush.Direction = -Vector3.UnitZ;
-        rush.Spread = 0.2f;
-        rush.Gravity = 0f;
+        foreach (var x in new[] { -0.45f, 0.45f })
+        {
+            var jet = Particles(go.Transform, "jet", 12, 90f, 7f, 0xFFFFFF, 0x36E0FF, 0.5f, 0.32f);
+            jet.Transform.LocalPosition = new Vector3(x, 0, 0);
+            jet.Direction = -Vector3.UnitZ;
+            jet.Spread = 0.12f;
+            jet.Gravity = 0f;
+            jet.WorldSpace = false;
+        }
+        var streaks = Particles(go.Transform, "streaks", 0, 30f, 14f, 0xFFFFFF, 0xABD2FA, 0.14f, 0.4f);
+        streaks.Transform.LocalPosition = new Vector3(0, 0.9f, 1.5f);
+        streaks.Direction = -Vector3.UnitZ;
+        streaks.Spread = 0.35f;
+        streaks.Gravity = 0f;
         return go;
     }
 }

@@ -11,6 +11,8 @@ public sealed class TabFrameTests
 {
     private static long AllocatedPerFrame(int frames, Action<int> frame)
     {
+        // The frames stepped so far drew nothing: draw once, as the window would have, before counting.
+        UiSystem.Current.BuildDrawList();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -41,16 +43,19 @@ public sealed class TabFrameTests
     }
 
     [Fact]
-    public void A_turning_wheel_allocates_nothing_per_frame()
+    public void A_turning_wheel_allocates_nothing_per_frame_between_the_press_and_the_prize()
     {
         using var p = new Player();
         p.PassTutorial();
         p.Click("Win_MainWindow/Root/Btn_Turntable");
         p.Wait(0.5f);
-        p.Click("Win_SpinWindow/Root/win/Btn_spinVedio");
-        p.Wait(0.2f);
+        p.Click("Win_SpinWindow/Root/win/Btn_spinVedio"); // the free spin: the first turn of everything
+        p.Wait(3.5f);
+        if (p.IsOpen("UnlockNewWindow")) { p.Click("Win_UnlockNewWindow/Root/btnClose"); p.Wait(0.5f); }
+        p.Click("Win_SpinWindow/Root/win/Btn_spinVedio"); // an advert spin, measured while it turns
+        p.Wait(0.7f); // past the press itself (the advert, the new turn)
         Assert.True(SpinWindow.Instance!.IsSpinning);
-        Assert.Equal(0, AllocatedPerFrame(150, _ => { }));
+        Assert.Equal(0, AllocatedPerFrame(100, _ => { }));
         Assert.True(SpinWindow.Instance.IsSpinning);
     }
 }

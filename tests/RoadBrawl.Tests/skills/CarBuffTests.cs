@@ -156,6 +156,7 @@ public sealed class CarBuffTests
     [Fact]
     public void A_thrown_car_is_held_five_up_then_falls_back_to_physics_and_a_second_hit_lifts_it_from_where_it_is()
     {
+        RoadBrawl.Tests.Platform.Physics.PhysicsTestScene.Floor();
         var car = SkillTestCars.Computer(new Vector3(0, 1, 0));
         car.rig!.IsKinematic = false;
         int hits = 0;
@@ -171,5 +172,15 @@ public sealed class CarBuffTests
         Assert.False(car.rig.IsKinematic);
         Assert.Null(car.tweenerFly);
         Assert.True(car.Vexo!.CanControl);
+        Assert.Equal(0, car.reviveCount);
+    }
+
+    [Fact]
+    public void A_car_whose_throw_ends_over_a_gap_is_put_back_on_the_road()
+    {
+        var car = SkillTestCars.Computer(new Vector3(0, 1, 0));
+        car.Landmines(1f, null);
+        Engine.StepSeconds(1.1f);
+        Assert.Equal(1, car.reviveCount);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Skills;
@@ -22,10 +23,24 @@ public partial class BaseCarCtrlView
 
     private SceneObject? _iceGO;
 
-    /// <summary>Lifts the car 5 units in 0.25 s and holds it there for the rest of <paramref name="flyTime"/>, then lets it fall.</summary>
+    /// <summary>
+    /// Lifts the car 5 units in 0.25 s and holds it there for the rest of <paramref name="flyTime"/>,
+    /// then lets it fall. A car already carried over a jump is not lifted off its path (it would drop
+    /// into the gap); one whose throw ends with no ground beneath it is put back on the road.
+    /// </summary>
     public virtual void Fly(float flyTime, Action? completeAction)
     {
         if (carGO == null) return;
+        KillTween(ref tweenerFly);
+        if (IsFlying)
+        {
+            tweenerFly = Tweens.Timer(flyTime, () =>
+            {
+                tweenerFly = null;
+                completeAction?.Invoke();
+            });
+            return;
+        }
         if (rig != null)
         {
             rig.IsKinematic = true;
@@ -33,7 +48,6 @@ public partial class BaseCarCtrlView
             rig.AngularVelocity = Vector3.Zero;
         }
         if (Vexo != null) Vexo.CanControl = false;
-        KillTween(ref tweenerFly);
         var tr = carGO.Transform;
         var target = tr.Position + new Vector3(0, LiftHeight, 0);
         float hold = MathF.Max(0f, flyTime - LiftRise);
@@ -45,8 +59,37 @@ public partial class BaseCarCtrlView
                 if (Vexo != null) Vexo.CanControl = true;
                 tweenerFly = null;
                 completeAction?.Invoke();
+                LandFromThrow(tr.Position);
             });
         });
+    }
+
+    /// <summary>How far below a thrown car ground must be for it to land on the road rather than in a gap.</summary>
+    public const float LandingReach = 12f;
+
+    /// <summary>
+    /// A car dropped back inside a jump zone never enters it again, so the zone is taken here; with no
+    /// ground beneath (a gap) the car is put back on the road.
+    /// </summary>
+    private void LandFromThrow(Vector3 pos)
+    {
+        if (!PhysicsWorld.HasWorld) return;
+        foreach (var c in PhysicsWorld.Current.OverlapBox(pos + new Vector3(0, 1, 0), new Vector3(1, 1.5f, 2)))
+        {
+            var zone = c.GetComponent<Pickup.FlyTargetProxy>();
+            if (zone?.targetPoint == null || zone.centerPoint == null) continue;
+            FlyTarget(zone.LandingFor(pos), zone.centerPoint.Position);
+            return;
+        }
+        if (!GroundBelow(pos)) Revive();
+    }
+
+    private bool GroundBelow(Vector3 pos)
+    {
+        if (!PhysicsWorld.HasWorld) return true;
+        var own = rig;
+        return PhysicsWorld.Current.Raycast(pos + new Vector3(0, 0.5f, 0), -Vector3.UnitY, LandingReach, out _,
+            c => !c.IsTrigger && (own == null || c.AttachedRigidBody != own));
     }
 
     /// <summary>A homing bomb arrives: unless the shield takes it, a blast, a lift and one backward flip.</summary>

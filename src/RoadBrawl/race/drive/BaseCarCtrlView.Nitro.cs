@@ -1,5 +1,8 @@
 using RoadBrawl.Platform;
+using System.Numerics;
 using RoadBrawl.Platform.Render;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Race;
 
@@ -19,16 +22,26 @@ public partial class BaseCarCtrlView
         foreach (var flame in exhaustList)
         {
             flame.SetActive(true);
-            foreach (var ps in flame.GetComponentsInChildren<ParticleEmitter>())
-            {
-                // White keys stay white: the flame's hot core; the rest takes the skill's colour.
-                if (!IsWhite(ps.StartColor)) ps.StartColor = color.WithAlpha(ps.StartColor.a);
-                if (!IsWhite(ps.EndColor)) ps.EndColor = color.WithAlpha(ps.EndColor.a);
-            }
-            foreach (var mr in flame.GetComponentsInChildren<MeshRenderer>()) mr.Tint = color;
+            Recolour(flame, color);
         }
-        PlayItemFx("ef_N2o", "ef_N2o_Pos", time, true);
+        var model = carModelTr ?? carGO?.Transform;
+        var point = model?.Find("fx/ef_N2o_Pos") ?? model;
+        if (point != null)
+        {
+            var rush = MyToolMgr.PlayFx("ef_N2o", time, point.Position, Vector3.One, point);
+            if (rush != null) Recolour(rush, color);
+        }
         RefreshBuff();
+    }
+
+    /// <summary>The flames take the skill's colour; their white keys (the hot core) stay white.</summary>
+    private static void Recolour(SceneObject flame, Color color)
+    {
+        foreach (var ps in flame.GetComponentsInChildren<ParticleEmitter>())
+        {
+            if (!IsWhite(ps.StartColor)) ps.StartColor = color.WithAlpha(ps.StartColor.a);
+            if (!IsWhite(ps.EndColor)) ps.EndColor = color.WithAlpha(ps.EndColor.a);
+        }
     }
 
     private static bool IsWhite(Color c) => c.r >= 1f && c.g >= 1f && c.b >= 1f && c.a >= 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -63,10 +64,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     public bool InBattle => lastCountDown <= 0 && BattleMgr.Instance.state == BattleState.Game;
 
     /// <summary>The computer cars racing now, in slot order.</summary>
-    public IEnumerable<AIView> RacingAI
-    {
-        get { for (int i = 0; i < aiCount && i < aiList.Count; i++) yield return aiList[i]; }
-    }
+    public RacingAIList RacingAI => new(aiList, aiCount);
 
     public void Init() => InitMsg();
 
@@ -276,6 +274,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
                     // Released once: what is left of a countdown rounded down to 0 is not counted again.
                     countDownTime = 0f;
                     StartCtrl();
+                    FrameStats.MarkSteady(); // the race proper: what the frame figures hold it to
                 }
             }
         }

@@ -31,7 +31,7 @@ public class BaseSkillBuff : BaseSkillAction
         if (list == null) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].SetBuff(BuffType, Mul, maxTime, SpawnObject)) SkillStats.Hit(CardIndex);
+            if (list[i].SetBuff(BuffType, Mul, maxTime, SpawnObject)) SkillStats.Hit(CardIndex, list[i]);
             else list.RemoveAt(i);
         }
     }

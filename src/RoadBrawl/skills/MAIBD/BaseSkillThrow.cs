@@ -67,7 +67,7 @@ public abstract class BaseSkillThrow : BaseSkillAction
         itemList.Remove(item);
         int before = car.hitsTaken;
         HitCar(car);
-        if (car.hitsTaken > before) SkillStats.Hit(CardIndex);
+        if (car.hitsTaken > before) SkillStats.Hit(CardIndex, car);
     }
 
     protected abstract void HitCar(BaseCarCtrlView car);

@@ -26,6 +26,7 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
 
     private Action<SkillBombProxy, BaseCarCtrlView?>? _bombShot;
     private Action? _hitAction;
+    private BaseCarCtrlView? _hitTarget;
 
     public override void OnStart()
     {
@@ -96,13 +97,15 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
         bombList.Remove(bomb);
         if (car == null) return;
         _hitAction ??= CountHit;
+        _hitTarget = car;
         car.BombHit(CardTime, _hitAction);
+        _hitTarget = null;
     }
 
     private void CountHit()
     {
         hitCount++;
-        SkillStats.Hit(CardIndex);
+        if (_hitTarget != null) SkillStats.Hit(CardIndex, _hitTarget);
     }
 
     public override void OnEnd()

@@ -74,7 +74,7 @@ public sealed class Skill_WaterBomb : BaseSkillAction
         list.Add(car);
         int before = car.hitsTaken;
         car.WaterBombHit(maxTime, null);
-        if (car.hitsTaken > before) SkillStats.Hit(CardIndex);
+        if (car.hitsTaken > before) SkillStats.Hit(CardIndex, car);
     }
 
     public override NodeStatus OnUpdate()

@@ -37,6 +37,7 @@ public sealed class FogScreenView : Component
         _group ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         _group.alpha = _alpha;
         _group.blocksRaycasts = false;
-        foreach (var child in Transform.Children) child.GameObject.SetActive(_alpha > 0f);
+        // By index: a foreach over the children would allocate its enumerator every frame.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(_alpha > 0f);
     }
 }
