@@ -100,6 +100,7 @@ public sealed class CarWindowTests
 
         p.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Main");
         Assert.Equal(2, GarageCar);
+        Assert.Empty(p.Errors);
     }
 
     [Theory]

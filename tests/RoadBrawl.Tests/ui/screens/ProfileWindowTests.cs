@@ -103,6 +103,7 @@ public sealed class ProfileWindowTests
         Assert.Equal(1, changes);
         Assert.True(p.Shows(Win + "Content/Profile/icon"));
         Assert.False(p.Shows(Win + "Btn_use"));
+        Assert.Empty(p.Errors);
     }
 
     [Fact]

@@ -104,6 +104,7 @@ public sealed class ShopWindowTests
     {
         using var p = OpenShop();
         Buy(p, 7);                                   // the free Normal chest, once a day
+        Assert.True(View(7)!.chestFx!.IsAlive, "no burst over the chest just bought");
         Assert.Equal(1, CardPackMgr.Instance.GetChestCount());
         Assert.Equal(1, CardPackMgr.Instance.slotList[0].PackID);
         var spent = View(7)!;
@@ -122,6 +123,7 @@ public sealed class ShopWindowTests
         Assert.Equal(ShopItemUIView.ChestFullTip, KivoMsgTipWindow.Instance.txtTitle.text);
         Assert.Equal(80d, Diamonds);
         Assert.Equal(2, ShopMgr.Instance.infoDic[10].Limit);
+        Assert.Empty(p.Errors);
     }
 
     [Fact]

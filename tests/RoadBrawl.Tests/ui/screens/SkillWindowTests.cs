@@ -132,6 +132,7 @@ public sealed class SkillWindowTests
         Assert.True(nitro.imgNum.ActiveSelf);
         Assert.Equal("Lv 2", nitro.txtLv!.text);
         Assert.Equal("0/10", nitro.txtNum!.text);
+        Assert.Empty(p.Errors);
     }
 
     [Theory]

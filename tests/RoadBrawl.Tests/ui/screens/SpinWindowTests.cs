@@ -127,6 +127,7 @@ public sealed class SpinWindowTests
         Assert.False(Window.IsSpinning);
         Assert.Equal(6, p.Ads.RewardedShown.Count);
         Assert.Equal(0, p.Store.GetInt(SpinMgr.SPIN_TIMES_KEY, -1));
+        Assert.Empty(p.Errors);
     }
 
     [Fact]
