@@ -64,6 +64,7 @@ public sealed class SpinWindowTests
         p.Wait(1.0f);
         Assert.True(Window.IsSpinning);
         p.Click(Win + "Btn_Closed");
+        p.Press(RoadBrawl.Platform.Input.Key.Escape);
         p.Click(SpinButton); // a second press while it turns starts nothing
         Assert.True(p.IsOpen("SpinWindow"));
         Assert.Equal(before, Wallet());
