@@ -50,7 +50,7 @@ public sealed class TabFrameTests
         p.Click("Win_MainWindow/Root/Btn_Turntable");
         p.Wait(0.5f);
         p.Click("Win_SpinWindow/Root/win/Btn_spinVedio"); // the free spin: the first turn of everything
-        p.Wait(3.5f);
+        p.Wait(5.5f); // its prize has flown to the bar and been counted up there
         if (p.IsOpen("UnlockNewWindow")) { p.Click("Win_UnlockNewWindow/Root/btnClose"); p.Wait(0.5f); }
         p.Click("Win_SpinWindow/Root/win/Btn_spinVedio"); // an advert spin, measured while it turns
         p.Wait(0.7f); // past the press itself (the advert, the new turn)

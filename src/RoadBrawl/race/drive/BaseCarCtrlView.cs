@@ -168,6 +168,9 @@ public partial class BaseCarCtrlView
         if (rig != null) rig.Constraints = RigidBodyConstraints.None;
         ResetVexo();
         InputCtrl(1, 0, 0);
+        // The player's pass lines are made now, at the start, rather than at each first pass mid-race.
+        if (ctrlType == CarCtrlType.Player && waypointsContainer != null)
+            for (int i = 1, n = waypointsContainer.waypoints.Count; i <= n; i++) PassLine(i, n);
     }
 
     public virtual void InputCtrl(float throttle, float steer, float handbrake)
