@@ -50,6 +50,7 @@ public sealed class ProfileWindowTests
         Assert.Equal(stored, PlayerMgr.Instance.Name);
         Assert.Equal(stored, p.Store.GetString(PlayerMgr.NAME_KEY, ""));
         Assert.Equal(stored, Window.txtPlaceholder!.text);
+        Assert.Equal(stored, p.TextAt("Win_TopDataWindow/Root/Top/Profile/txtName"));
         Assert.Equal("", Window.nameInput.text);
         Assert.True(p.IsOpen("ProfileWindow"));
     }
@@ -101,6 +102,8 @@ public sealed class ProfileWindowTests
         Assert.Equal(3, PlayerMgr.Instance.AvatarID);
         Assert.Equal(3, p.Store.GetInt(PlayerMgr.AVATAR_KEY, 0));
         Assert.Equal(1, changes);
+        // The top bar shows the new face at once.
+        Assert.Equal("profile03", p.Node("Win_TopDataWindow/Root/Top/Profile/icon").GameObject.GetComponent<RoadBrawl.Platform.Ui.Image>()!.sprite!.Name);
         Assert.True(p.Shows(Win + "Content/Profile/icon"));
         Assert.False(p.Shows(Win + "Btn_use"));
         Assert.Empty(p.Errors);
