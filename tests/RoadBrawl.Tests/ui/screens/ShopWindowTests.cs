@@ -177,4 +177,19 @@ public sealed class ShopWindowTests
         Assert.True(p.IsOpen("ShopWindow"));
         Assert.False(p.IsOpen("MainWindow"));
     }
+
+    [Fact]
+    public void The_next_day_brings_spent_goods_back_while_the_shop_is_open()
+    {
+        using var p = OpenShop();
+        Buy(p, 1);
+        Buy(p, 7);
+        Assert.Null(View(1));
+        Assert.True(View(7)!.btnSoldOut!.GameObject.ActiveSelf);
+
+        ShopMgr.Instance.NewDate([MyDateType.Daily]);
+        Assert.NotNull(View(1));
+        Assert.False(View(7)!.btnSoldOut!.GameObject.ActiveSelf);
+        Assert.Equal(1, p.Store.GetInt("7_SHOP_ITEM_LIMIT", 0));
+    }
 }

@@ -175,4 +175,28 @@ public sealed class SpinWindowTests
         Assert.True(p.IsOpen("UnlockNewWindow"));
         Assert.Single(CarMgr.Instance.carInfoDic.Values, c => c.IsUnlock && c.Index != 1);
     }
+
+    [Fact]
+    public void A_new_day_while_the_wheel_is_open_gives_the_free_spin_back_but_waits_for_a_turning_wheel()
+    {
+        using var p = new Player();
+        OpenWheel(p);
+        SpinMgr.Instance.SpinTimes = 0; // the day's spins used up elsewhere
+        Send.SendMsg(SendType.RefreshSpin, []);
+        Assert.Equal("0/5", p.TextAt(SpinButton + "/Text"));
+
+        SpinMgr.Instance.NewDate([MyDateType.Daily]);
+        Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
+        Assert.True(Window.scaleProxy!.Enabled);
+
+        p.Click(SpinButton);
+        p.Wait(1f);
+        var labelDuringTurn = p.TextAt(SpinButton + "/Text");
+        SpinMgr.Instance.NewDate([MyDateType.Daily]); // ignored while it turns
+        Assert.Equal(labelDuringTurn, p.TextAt(SpinButton + "/Text"));
+        Assert.True(Window.IsSpinning);
+        p.Wait(2.5f);
+        Assert.False(Window.IsSpinning);
+        Assert.Equal("5/5", p.TextAt(SpinButton + "/Text"));
+    }
 }
