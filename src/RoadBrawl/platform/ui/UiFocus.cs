@@ -384,14 +384,19 @@ public sealed class UiFocus
         float s = frame.Scale;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 5f);
         float pad = (8f + 3f * pulse) * s;
-        var center = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
-        var size = new Vector2(r.Z, r.W) + new Vector2(pad * 2);
+        // The ring keeps inside the game's area, so a button at its edge still shows all of it.
+        var view = frame.Viewport;
+        float edge = 3f * s;
+        float x0 = Math.Max(r.X - pad, view.X + edge), y0 = Math.Max(r.Y - pad, view.Y + edge);
+        float x1 = Math.Min(r.X + r.Z + pad, view.X + view.Z - edge), y1 = Math.Min(r.Y + r.W + pad, view.Y + view.W - edge);
+        var center = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
+        var size = new Vector2(Math.Max(x1 - x0, 1), Math.Max(y1 - y0, 1));
         float radius = Math.Min(30f * s, Math.Min(size.X, size.Y) / 2);
 
         ref var ink = ref list.Add(UiDrawKind.Panel);
         ink.Center = center;
-        ink.Size = size + new Vector2(6f * s);
-        ink.Radius = radius + 3f * s;
+        ink.Size = size + new Vector2(2 * edge);
+        ink.Radius = radius + edge;
         ink.Top = ink.Bottom = Color.Clear;
         ink.Outline = Color.FromRgb(0x0B0E24);
         ink.OutlineWidth = 10f * s;
