@@ -27,9 +27,18 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public SceneObject? Get(string path, string name, Transform? parentTrans, bool isResetPos) => GetGO(path, name, parentTrans, isResetPos);
     public SceneObject? Get(string path, string name, bool isResetPos) => GetGO(path, name, PoolTrans, isResetPos);
 
+    // Pooled names are made once per name, so taking an object out of the pool allocates nothing.
+    private readonly Dictionary<string, string> _pooledNames = new();
+
+    private string PooledName(string name)
+    {
+        if (!_pooledNames.TryGetValue(name, out var pooled)) _pooledNames[name] = pooled = name + CloneSuffix;
+        return pooled;
+    }
+
     public SceneObject? GetGO(string? path, string name, Transform? parentTrans, bool isResetPos)
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         SceneObject? obj = null;
         if (poolDic.TryGetValue(pooledName, out var free))
         {

@@ -109,7 +109,7 @@ public sealed class BattleSkillPanel : Component
         if (!Framework.PauseWindow.HoldsRaceInput)
             for (int i = 0; i < GameActions.Cards.Length && i < skillViewList.Count; i++)
                 if (InputMap.Current.Pressed(GameActions.Cards[i])) PressSlot(i);
-        if (PlayerView.AutopilotOn) autopilot.Tick(this);
+        if (BattleSceneViewMgr.Instance.playerView.AutopilotOn) autopilot.Tick(this);
     }
 
     /// <summary>Plays the card in slot <paramref name="slot"/> as a tap on it would (a hidden card cannot be played).</summary>
