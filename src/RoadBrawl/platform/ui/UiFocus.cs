@@ -7,12 +7,15 @@ using RoadBrawl.Platform.Timing;
 namespace RoadBrawl.Platform.Ui;
 
 /// <summary>
-/// Keyboard and pad focus over the buttons a finger could press right now: a button counts when
-/// it is shown, interactable, focusable and nothing covers its centre (so a popup and its mask
-/// leave only the popup's own buttons). The first focus key shows the focus on the largest of
-/// them (a screen's call to action); Tab walks them in reading order, the arrows and the d-pad move
-/// to the nearest one that way; Confirm presses the focused one. A press of the pointer hides the
-/// focus again, so the mouse and the keyboard each see only their own way of playing.
+/// Keyboard and pad focus over what a finger could press right now: a button (or a text field)
+/// counts when it is shown, interactable, focusable and nothing covers its centre, so a popup and
+/// its mask leave only the popup's own buttons; an item scrolled out of its list counts too, and
+/// is scrolled in when it takes the focus. Once a key or a pad button is used the focus shows, on
+/// the button marked to be focused first, else the largest (a screen's call to action), and each
+/// new screen or popup shows its own at once. Tab walks the buttons in reading order, the arrows,
+/// the d-pad and the stick move to the nearest one that way (held, they repeat); Confirm presses
+/// the focused one. A press of the pointer hides the focus again, so the mouse and the keyboard
+/// each see only their own way of playing.
 /// </summary>
 public sealed class UiFocus
 {
