@@ -226,7 +226,6 @@ public sealed class UiFocus
         return ScrolledAway(b, out _);
     }
 
-    /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
     private static bool Usable(Component c) => c switch
     {
         Button b => b.focusable && b.IsInteractable(),
@@ -248,6 +247,7 @@ public sealed class UiFocus
         else if (c is InputField f) f.ActivateInputField();
     }
 
+    /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
     private bool ScrolledAway(Component b, out ScrollRect? list)
     {
         list = null;
