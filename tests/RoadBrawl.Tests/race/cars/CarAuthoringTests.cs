@@ -83,4 +83,27 @@ public sealed class CarAuthoringTests
         Assert.Empty(right.Transform.Children);
         Assert.Null(model.GetComponent<ChangeWheel>());
     }
+
+    [Fact]
+    public void A_look_goes_to_every_part_whose_name_contains_the_name_and_a_copied_model_keeps_its_own_list()
+    {
+        var model = new SceneObject("car05");
+        var old = new MeshBuilder().Box(Vector3.Zero, Vector3.One, RoadBrawl.Platform.Color.White).Build("old");
+        var wing = new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 0.1f, 0.5f), RoadBrawl.Platform.Color.White).Build("wing");
+        foreach (var name in new[] { "spoiler_L", "spoiler_R", "body" })
+        {
+            var part = new SceneObject(name);
+            part.Transform.SetParent(model.Transform, false);
+            part.AddComponent<MeshRenderer>().Mesh = old;
+        }
+        var proxy = model.AddComponent<ChangeMeshProxy>();
+        proxy.changeList.Add(new ChangeMeshInfo { name = "spoiler", mesh = wing });
+
+        Assert.Equal(2, proxy.ChangeMesh("spoiler", wing));
+
+        Assert.Equal(new[] { wing, wing, old }, model.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh));
+        var copy = model.Clone().GetComponent<ChangeMeshProxy>()!;
+        copy.changeList.Clear();
+        Assert.Single(proxy.changeList);
+    }
 }
