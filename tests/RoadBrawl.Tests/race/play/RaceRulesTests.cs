@@ -228,8 +228,12 @@ public sealed class RaceRulesTests : IDisposable
         RaceKit.Until(() => player.IsFlying, 20);
         Assert.True(player.IsFlying, "the car reached the first jump");
         float takeOff = player.rig!.Velocity.Length();
+        var cam = Scene.Vexo_Camera!;
+        float during = cam.distance;
         RaceKit.Until(() => !player.IsFlying, 3);
         Assert.False(player.IsFlying);
+        // The camera stood back for the flight and came in again on landing.
+        Assert.True(during > cam.distance * 1.4f, $"{during} then {cam.distance}");
         Assert.True(player.rig.Velocity.Length() > takeOff * 0.95f);
         Engine.StepSeconds(1f);
         var pos = player.carGO!.Transform.Position;
