@@ -33,7 +33,10 @@ public static class DesktopHost
                 return !control.NextFrame();
             });
         if (runner.FramesRun > 0)
+        {
             Log.Info($"{runner.FramesRun} frames, {runner.AverageFrameMilliseconds:F2} ms per frame on average");
+            Log.Info($"last frame's UI: {runner.LastUiBatches} draw calls, {runner.LastUiSpriteBatches.Batches} of them with sprites, from {runner.LastUiSpriteBatches.Textures} texture(s)");
+        }
         return code;
     }
 }

@@ -55,6 +55,12 @@ public sealed class DesktopRunner
     /// <summary>Average time a frame took in the last run (game step plus drawing), in milliseconds.</summary>
     public double AverageFrameMilliseconds { get; private set; }
 
+    /// <summary>Draw calls the UI took in the last frame of the last run.</summary>
+    public int LastUiBatches { get; private set; }
+
+    /// <summary>Of those, the sprite draw calls and how many textures they bound.</summary>
+    public (int Batches, int Textures) LastUiSpriteBatches { get; private set; }
+
     /// <summary>The renderer while running (for scripts that want screenshots mid-run).</summary>
     public RaylibRenderer? Renderer => _renderer;
 
@@ -112,6 +118,8 @@ public sealed class DesktopRunner
                 total += clock.Elapsed.TotalMilliseconds;
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;
+                LastUiBatches = _renderer.UiBatches;
+                LastUiSpriteBatches = _renderer.UiSpriteBatches;
                 if (shouldStop?.Invoke() == true) break;
                 pacer.Wait();
             }

@@ -23,9 +23,18 @@ public static class Program
             return 0;
         }
 
+        if (!options.Headless) RasterThreads.Choose();
+        // The game's code and the physics compile in the background while the game loads
+        // (ROADBRAWL_JIT_WARMUP=0 leaves it out, to measure without it).
+        if (Environment.GetEnvironmentVariable(JitWarmup.Variable) != "0") JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);
         if (options.Stats) FrameStats.Current = new FrameStats();
+        using var sampler = options.Stats ? AllocationSampler.StartIfAsked() : null;
         try { return Run(options); }
-        finally { RunStatsLine.Write(); }
+        finally
+        {
+            sampler?.Write(Console.Out);
+            RunStatsLine.Write();
+        }
     }
 
     private static int Run(CommandLine options)

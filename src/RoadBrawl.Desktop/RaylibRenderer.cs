@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -16,6 +18,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneDrawer _scene;
     private readonly UiPainter _ui;
+    private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
 
     public RaylibRenderer()
@@ -38,16 +41,28 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls the UI took in the last frame.</summary>
     public int UiBatches => _ui.LastFrameBatches;
 
+    /// <summary>Of those, the draw calls of sprites and the number of textures they came from.</summary>
+    public (int Batches, int Textures) UiSpriteBatches => (_ui.LastFrameSpriteBatches, _ui.LastFrameSpriteTextures);
+
     /// <summary>The packed sprites (built before the first frame is drawn).</summary>
     internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 
     public void DrawFrame(Scene scene, UiDrawList ui)
     {
+        var stats = FrameStats.Current;
+        long t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
+        _particles.Draw(_scene.MainView);
+        stats?.TimeRenderPart(0, t);
+        t = Stopwatch.GetTimestamp();
         _ui.Draw(ui);
         if (_pendingScreenshot != null) Capture(_pendingScreenshot);
+        Rlgl.DrawRenderBatchActive();
+        stats?.TimeRenderPart(1, t);
+        t = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stats?.TimeRenderPart(2, t);
     }
 
     /// <summary>

@@ -13,6 +13,6 @@ internal static class RunStatsLine
         if (stats == null) return;
         FrameStats.Current = null;
         using var self = Process.GetCurrentProcess();
-        Console.WriteLine("stats " + stats.ToJson(self.PeakWorkingSet64));
+        Console.WriteLine("stats " + stats.ToJson(self.PeakWorkingSet64, self.StartTime.ToUniversalTime()));
     }
 }

@@ -15,7 +15,8 @@ namespace RoadBrawl.Desktop;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loose = new(StringComparer.Ordinal);
-    private readonly Dictionary<Sprite, AtlasRegion?> _bySprite = new(ReferenceEqualityComparer.Instance);
+    // Sized for the whole kit so the first draw of a picture does not grow it mid-frame.
+    private readonly Dictionary<Sprite, AtlasRegion?> _bySprite = new(512, ReferenceEqualityComparer.Instance);
     private SpriteAtlas? _atlas;
 
     /// <summary>The atlas in use (built the first time a sprite is asked for, or by <see cref="EnsureAtlas"/>).</summary>
@@ -29,8 +30,16 @@ internal sealed class TextureCache : IDisposable
         _atlas?.Dispose();
         _bySprite.Clear();
         _atlas = SpriteAtlas.Build(root);
-        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures ({_atlas.BuildMilliseconds:0} ms)");
+        var packs = string.Join("; ", _atlas.Packs.Select(p => $"{p.Name}: {p.SpriteCount} sprites on {string.Join(" + ", p.Pages.Select(g => g.Width + "x" + g.Height))}"));
+        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures, {_atlas.BuildMilliseconds:0} ms ({packs})");
         return _atlas;
+    }
+
+    /// <summary>The atlas's white block, for panels drawn in the same batch as sprites.</summary>
+    public bool TryGetWhite(out AtlasRegion region)
+    {
+        if (_atlas == null || _atlas.Root != AssetStore.Current.Root) EnsureAtlas();
+        return _atlas!.TryGetWhite(out region);
     }
 
     public bool TryGet(Sprite sprite, out AtlasRegion region)

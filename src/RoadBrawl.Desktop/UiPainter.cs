@@ -31,6 +31,15 @@ internal sealed class UiPainter
     /// <summary>Draw calls the last UI frame needed (texture, primitive or clip changes), as raylib splits its batch.</summary>
     public int LastFrameBatches { get; private set; }
 
+    /// <summary>How many of those drew sprites (panels may share them), and from how many different textures.</summary>
+    public int LastFrameSpriteBatches { get; private set; }
+    public int LastFrameSpriteTextures { get; private set; }
+
+    private int _spriteBatches;
+    private bool _batchHasSprite;
+    private readonly uint[] _spriteTextures = new uint[16];
+    private int _spriteTextureCount;
+
     // The current command's placement: centre and rotation.
     private Vector2 _center;
     private float _cos = 1, _sin;
@@ -51,6 +60,8 @@ internal sealed class UiPainter
         _batchTexture = 0;
         _batchMode = -1;
         _batches = 0;
+        _spriteBatches = 0;
+        _spriteTextureCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
@@ -66,6 +77,18 @@ internal sealed class UiPainter
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
         Rlgl.SetTexture(0);
         LastFrameBatches = _batches;
+        LastFrameSpriteBatches = _spriteBatches;
+        LastFrameSpriteTextures = _spriteTextureCount;
+    }
+
+    private void SpriteBatch(uint texture)
+    {
+        Batch(texture, DrawMode.Triangles);
+        if (_batchHasSprite) return;
+        _batchHasSprite = true;
+        _spriteBatches++;
+        for (int i = 0; i < _spriteTextureCount; i++) if (_spriteTextures[i] == texture) return;
+        if (_spriteTextureCount < _spriteTextures.Length) _spriteTextures[_spriteTextureCount++] = texture;
     }
 
     private void Batch(uint texture, DrawMode mode)
@@ -74,6 +97,7 @@ internal sealed class UiPainter
         _batchTexture = texture;
         _batchMode = (int)mode;
         _batches++;
+        _batchHasSprite = false;
     }
 
     private void BatchBreak()
@@ -110,9 +134,20 @@ internal sealed class UiPainter
         var top = RaylibColors.From(c.Top);
         var bottom = RaylibColors.From(c.Bottom);
 
-        Batch(Rlgl.GetTextureIdDefault(), DrawMode.Triangles);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // Panels sample the atlas's white block, so a panel and the sprites on it stay one draw call.
+        uint texture = Rlgl.GetTextureIdDefault();
+        float wu = 0, wv = 0;
+        if (_textures.TryGetWhite(out var white))
+        {
+            texture = white.Texture.Id;
+            wu = (white.Source.X + white.Source.Width / 2) / white.Texture.Width;
+            wv = (white.Source.Y + white.Source.Height / 2) / white.Texture.Height;
+        }
+        Batch(texture, DrawMode.Triangles);
+        // Mode first: raylib's Begin puts a new draw call back on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.TexCoord2f(wu, wv);
 
         if (c.Shadow.a > 0.001f && c.ShadowOffset != Vector2.Zero)
         {
@@ -261,9 +296,10 @@ internal sealed class UiPainter
         float tw = tex.Width, th = tex.Height;
         float ox = region.Source.X, oy = region.Source.Y, sw = region.Source.Width, sh = region.Source.Height;
 
-        Batch(tex.Id, DrawMode.Quads);
+        SpriteBatch(tex.Id);
+        // Triangles like the panels, so the two share raylib's draw call; mode before texture, as for panels.
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
         Color(tint);
         Rlgl.Normal3f(0, 0, 1);
         if (c.Sliced && c.Sprite.Border != Vector4.Zero)
@@ -306,6 +342,8 @@ internal sealed class UiPainter
         Rlgl.TexCoord2f(u0, v0); Vertex(x0, y0);
         Rlgl.TexCoord2f(u0, v1); Vertex(x0, y1);
         Rlgl.TexCoord2f(u1, v1); Vertex(x1, y1);
+        Rlgl.TexCoord2f(u0, v0); Vertex(x0, y0);
+        Rlgl.TexCoord2f(u1, v1); Vertex(x1, y1);
         Rlgl.TexCoord2f(u1, v0); Vertex(x1, y0);
     }
 
@@ -313,8 +351,8 @@ internal sealed class UiPainter
 
     private void Text(ref UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var span = c.Text.AsSpan();
+        var span = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan(); // Text only when no Chars: no string is made
+        if (span.IsEmpty || c.FontSize <= 0) return;
         Batch(_fonts.TextureId(c.FontSize, c.Bold), DrawMode.Quads);
         if (c.OutlineWidth > 0 && c.Outline.a > 0.001f)
         {

@@ -34,6 +34,8 @@ internal static class CommonIcons
         ["finger"] = Finger,
         ["sound_on"] = c => Speaker(c, true),
         ["sound_off"] = c => Speaker(c, false),
+        ["music_on"] = c => Note(c, true),
+        ["music_off"] = c => Note(c, false),
         ["vibrate_on"] = c => Phone(c, true),
         ["vibrate_off"] = c => Phone(c, false),
         ["tab_main"] = House,
@@ -325,6 +327,21 @@ internal static class CommonIcons
             Shape(c, w, top, bottom, 5, false);
         }
         else Slash(c);
+    }
+
+    public static void Note(SKCanvas c, bool on)
+    {
+        var top = on ? Hex("#5FF0FF") : Hex("#C8D2E0");
+        var bottom = on ? Hex("#1793FF") : Hex("#6090AB");
+        using var note = new SKPath();
+        note.AddOval(new SKRect(18, 78, 56, 106));
+        note.AddOval(new SKRect(68, 68, 106, 96));
+        note.AddRect(new SKRect(44, 26, 56, 92));
+        note.AddRect(new SKRect(94, 16, 106, 82));
+        note.AddPoly([new SKPoint(44, 26), new SKPoint(106, 12), new SKPoint(106, 34), new SKPoint(44, 48)]);
+        using var shape = note.Simplify() ?? note;
+        Shape(c, shape, top, bottom);
+        if (!on) Slash(c);
     }
 
     public static void Phone(SKCanvas c, bool on)

@@ -152,8 +152,8 @@ internal static class SkillArt
 
     public static void Landmines(SKCanvas c)
     {
-        Mine(c, 40, 46, 0.75f);
-        Mine(c, 70, 88, 1.05f);
+        Mine(c, 40, 44, 0.85f);
+        Mine(c, 72, 90, 1.2f);
     }
 
     public static void Banana(SKCanvas c)

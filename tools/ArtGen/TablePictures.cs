@@ -78,14 +78,19 @@ internal static class TablePictures
         using (var ink = Stroke(Ink, o * 2)) c.DrawPath(face, ink);
     }
 
-    /// <summary>A pile of coins: more coins for a higher level.</summary>
+    /// <summary>Coins heaped higher for a higher level: one, a pair, a pile of three, a pyramid of six.</summary>
     public static void CoinPile(SKCanvas c, int level)
     {
-        int n = Math.Clamp(level, 1, 4);
-        var spots = new (float X, float Y, float R)[] { (64, 70, 40), (38, 84, 30), (92, 82, 32), (62, 40, 28) };
-        for (int i = Math.Min(n, spots.Length) - 1; i >= 0; i--)
+        (float X, float Y, float R)[] spots = Math.Clamp(level, 1, 4) switch
         {
-            var (x, y, r) = spots[i];
+            1 => [(64, 64, 46)],
+            2 => [(82, 56, 34), (46, 74, 34)],
+            3 => [(64, 46, 30), (40, 80, 30), (88, 80, 30)],
+            _ => [(64, 30, 24), (46, 60, 24), (82, 60, 24), (30, 92, 24), (64, 92, 24), (98, 92, 24)],
+        };
+        // From the top of the heap down, so the nearer coins overlap the ones behind.
+        foreach (var (x, y, r) in spots.OrderBy(sp => sp.Y))
+        {
             c.Save();
             c.Translate(x, y);
             c.Scale(r / 50f);
@@ -93,6 +98,8 @@ internal static class TablePictures
             CommonIcons.Coin(c);
             c.Restore();
         }
+        if (level >= 4)
+            using (var s = Star(108, 24, 12, 3, 4)) c.DrawPath(s, Fill(SKColors.White));
     }
 
     public static void GemPile(SKCanvas c, int level)

@@ -45,7 +45,8 @@ public sealed class GameProcess : IDisposable
         lock (_gate) _churn.Add((value, millis));
     }
 
-    public int ChurnCount { get { lock (_gate) return _churn.Count; } }
+    /// <summary>When the first change was set (Unix milliseconds), or null before it.</summary>
+    public long? FirstChurnMillis { get { lock (_gate) return _churn.Count > 0 ? _churn[0].Millis : null; } }
 
     /// <summary>Every value the game printed, with the time it set it; complete once the process has exited.</summary>
     public List<(int Value, long Millis)> Churn() { lock (_gate) return new(_churn); }

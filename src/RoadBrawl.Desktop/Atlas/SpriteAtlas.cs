@@ -11,12 +11,20 @@ namespace RoadBrawl.Desktop.Atlas;
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    /// <summary>Pixels kept between sprites; the edge pixel is copied into the first of them.</summary>
-    public const int Padding = 2;
+    /// <summary>
+    /// Pixels kept on each side of a sprite (so eight between two), the edge pixel copied into the
+    /// first: the first three mipmap levels never mix in a neighbour.
+    /// </summary>
+    public const int Padding = 4;
 
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _textures = [];
     private readonly List<SpriteAtlasPack> _packs = [];
+    private AtlasRegion? _white;
+
+    /// <summary>Key of the solid white block every pack's first page carries, for drawing panels from the same texture.</summary>
+    private const string WhiteKey = "\0white";
+    private const int WhiteSize = 8;
 
     private SpriteAtlas(string root) => Root = root;
 
@@ -28,6 +36,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public int TextureCount => _textures.Count;
 
     public double BuildMilliseconds { get; private set; }
+
+    /// <summary>
+    /// A solid white block on the largest pack's first page: panels drawn from it share the texture
+    /// (and so the draw call) with the sprites around them.
+    /// </summary>
+    public bool TryGetWhite(out AtlasRegion region)
+    {
+        region = _white ?? default;
+        return _white != null;
+    }
 
     /// <summary>The region of a sprite file (any spelling of its path), if it is in the atlas.</summary>
     public bool TryGet(string file, out AtlasRegion region) => _regions.TryGetValue(Normalize(file), out region);
@@ -53,20 +71,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var images = new Dictionary<string, Image>(StringComparer.Ordinal);
         try
         {
-            foreach (var file in files)
+            // Decoding is plain CPU work (no GL), so the files are read on all cores.
+            var decoded = new Image[files.Length];
+            Parallel.For(0, files.Length, i =>
             {
-                var img = Raylib.LoadImage(file);
-                if (img.Width <= 0 || img.Height <= 0) { Log.Warning($"could not read sprite {file}"); continue; }
-                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                images[Normalize(file)] = img;
+                var img = Raylib.LoadImage(files[i]);
+                if (img.Width > 0 && img.Height > 0) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                decoded[i] = img;
+            });
+            for (int i = 0; i < files.Length; i++)
+            {
+                if (decoded[i].Width <= 0 || decoded[i].Height <= 0) { Log.Warning($"could not read sprite {files[i]}"); continue; }
+                images[Normalize(files[i])] = decoded[i];
             }
-            var layout = SpriteAtlasPacker.Pack(images.Select(kv => new SpriteAtlasItem(kv.Key, kv.Value.Width, kv.Value.Height)).ToList(), Padding);
+            var items = images.Select(kv => new SpriteAtlasItem(kv.Key, kv.Value.Width, kv.Value.Height)).ToList();
+            items.Add(new SpriteAtlasItem(WhiteKey, WhiteSize, WhiteSize));
+            var layout = SpriteAtlasPacker.Pack(items, Padding);
             var pageTextures = new Texture2D[layout.Pages.Count];
             for (int p = 0; p < layout.Pages.Count; p++)
                 pageTextures[p] = Upload(layout, p, images);
             foreach (var (key, spot) in layout.Placements)
-                _regions[key] = new AtlasRegion(pageTextures[spot.Page], new Rectangle(spot.X, spot.Y, spot.Width, spot.Height));
-            _packs.Add(new SpriteAtlasPack(name, layout.Placements.Count, layout.Pages.ToArray()));
+            {
+                var region = new AtlasRegion(pageTextures[spot.Page], new Rectangle(spot.X, spot.Y, spot.Width, spot.Height));
+                if (key == WhiteKey)
+                {
+                    if (_packs.Count == 0 || images.Count > _packs.Max(p => p.SpriteCount)) _white = region;
+                }
+                else _regions[key] = region;
+            }
+            _packs.Add(new SpriteAtlasPack(name, images.Count(kv => layout.Placements.ContainsKey(kv.Key)), layout.Pages.ToArray()));
             foreach (var key in images.Keys.Where(k => !layout.Placements.ContainsKey(k)))
                 Log.Warning($"sprite {key} is larger than an atlas page; it is drawn from its own texture");
         }
@@ -79,25 +112,39 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private Texture2D Upload(SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
     {
         var (w, h) = layout.Pages[page];
-        var pixels = new byte[w * h * 4];
-        foreach (var spot in layout.Placements.Values)
-            if (spot.Page == page) Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        // Mipmaps keep large pictures shown small (a 256-pixel car in a 150-pixel cell, a card at
+        // 96 units) from shimmering. The chain is built here on all cores: the GL driver's own
+        // generation is single-threaded on a software renderer and took 80 ms for one page.
+        var chain = MipChain.Build(w, h, out int levels, pixels => Compose(pixels, w, h, layout, page, images));
         Texture2D tex;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep large pictures shown small (a 256-pixel car in a 120-unit cell) from shimmering.
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
         return tex;
     }
 
+    private static void Compose(Span<byte> pixels, int w, int h, SpriteAtlasLayout layout, int page, Dictionary<string, Image> images)
+    {
+        foreach (var spot in layout.Placements.Values)
+        {
+            if (spot.Page != page) continue;
+            if (spot.Key == WhiteKey)
+            {
+                // One pixel wider than the block, like a sprite's repeated edge.
+                for (int y = spot.Y - 1; y <= spot.Y + spot.Height; y++)
+                    pixels.Slice((y * w + spot.X - 1) * 4, (spot.Width + 2) * 4).Fill(255);
+            }
+            else Blit(pixels, w, h, images[spot.Key], spot.X, spot.Y);
+        }
+    }
+
     /// <summary>Copies a picture onto the page and repeats its outermost pixels one pixel outwards.</summary>
-    private static void Blit(byte[] page, int pageW, int pageH, Image img, int x0, int y0)
+    private static void Blit(Span<byte> page, int pageW, int pageH, Image img, int x0, int y0)
     {
         int w = img.Width, h = img.Height;
         var src = new ReadOnlySpan<byte>(img.Data, w * h * 4);
@@ -106,9 +153,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             int sy = Math.Clamp(y, 0, h - 1), dy = y0 + y;
             if (dy < 0 || dy >= pageH) continue;
             var row = src.Slice(sy * w * 4, w * 4);
-            row.CopyTo(page.AsSpan((dy * pageW + x0) * 4, w * 4));
-            if (x0 > 0) row[..4].CopyTo(page.AsSpan((dy * pageW + x0 - 1) * 4, 4));
-            if (x0 + w < pageW) row[^4..].CopyTo(page.AsSpan((dy * pageW + x0 + w) * 4, 4));
+            row.CopyTo(page.Slice((dy * pageW + x0) * 4, w * 4));
+            if (x0 > 0) row[..4].CopyTo(page.Slice((dy * pageW + x0 - 1) * 4, 4));
+            if (x0 + w < pageW) row[^4..].CopyTo(page.Slice((dy * pageW + x0 + w) * 4, 4));
         }
     }
 

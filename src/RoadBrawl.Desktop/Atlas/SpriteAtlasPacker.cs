@@ -35,10 +35,11 @@ internal static class SpriteAtlasPacker
                 if (placed.Count == rest.Count) break;
             }
             int page = layout.Pages.Count;
-            // Trim the page to what its shelves use, so a half-empty page costs no memory.
+            // Trim the page to what its shelves use (a multiple of 16 rows: textures need not be a
+            // power of two), so a half-empty page costs no memory or upload time.
             int usedH = 0;
             foreach (var s in spots) usedH = Math.Max(usedH, s.Y + s.Height + padding);
-            layout.Pages.Add((pageW, Math.Min(pageH, NextPowerOfTwo(usedH))));
+            layout.Pages.Add((pageW, Math.Min(pageH, (usedH + 15) / 16 * 16)));
             foreach (var s in spots) layout.Placements[s.Key] = s with { Page = page };
             rest = rest.Except(placed).ToList();
         }
@@ -67,12 +68,5 @@ internal static class SpriteAtlasPacker
             shelfH = Math.Max(shelfH, it.Height);
         }
         return spots.ToArray();
-    }
-
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
     }
 }

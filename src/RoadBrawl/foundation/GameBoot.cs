@@ -4,13 +4,13 @@ using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
-/// <summary>Lays out the one scene the game lives in: the menu backdrop, the UI root and the boot object.</summary>
+/// <summary>Lays out the one scene the game lives in: the garage and its camera rig, the UI root and the boot object.</summary>
 public static class GameBoot
 {
     /// <summary>Builds the boot scene; the boot itself runs from the next frame on.</summary>
     public static SceneObject CreateBootScene()
     {
-        MenuBackdrop.Build();
+        GarageScene.Build();
         UIRootTwoD.Create();
         var boot = new SceneObject("Launch");
         boot.AddComponent<Launch>();

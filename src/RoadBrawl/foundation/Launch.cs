@@ -55,7 +55,27 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     private void OnApplicationQuit() => LocalSave.SaveAll();
 
-    private void OnSaveFailed() => KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
+    private bool _saveTipWaiting;
+
+    /// <summary>A tip opened while loading would close with the loading screen: it waits for the menu.</summary>
+    private void OnSaveFailed()
+    {
+        if (GameStateMgr.Instance.curState is GameState.None or GameState.Loading)
+        {
+            if (!_saveTipWaiting) Send.RegisterMsg(SendType.GameStateChange, ShowWaitingSaveTip);
+            _saveTipWaiting = true;
+            return;
+        }
+        KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
+    }
+
+    private void ShowWaitingSaveTip(object[] _)
+    {
+        if (GameStateMgr.Instance.curState is GameState.None or GameState.Loading) return;
+        Send.UnregisterMsg(SendType.GameStateChange, ShowWaitingSaveTip);
+        _saveTipWaiting = false;
+        KivoMsgTipWindow.Instance?.ShowTip(SaveFailedTip, null);
+    }
 
     private void OnApplicationFocus(bool focus)
     {
@@ -114,6 +134,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         AIMgr.Instance.Init();
         BattleMgr.Instance.Init();
         Scenery.CameraViewMgr.Instance.Init();
+        Scenery.MainSceneViewMgr.Instance.Init();
         KivoSDKMgr.Instance.Init();
         MyDateMgr.Instance.Init();
         UpdateProgress();

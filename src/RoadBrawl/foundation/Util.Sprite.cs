@@ -17,6 +17,7 @@ public static partial class Util
         var sprite = assets.Load_UISprite(atlasName, spriteName);
         if (sprite == null && assets.FirstReport("null:" + atlasName + "/" + spriteName))
             Log.Error("Sprite is null " + atlasName + "/" + spriteName);
+        image.isPicture = true;
         image.sprite = sprite;
         if (setNative) image.SetNativeSize();
     }

@@ -25,7 +25,13 @@ public static class HtmlColor
     public static bool TryParse(string? text, out Color color)
     {
         color = Color.Clear;
-        if (text == null || text.Length is not (7 or 9) || text[0] != '#') return false;
+        return text != null && TryParse(text.AsSpan(), out color);
+    }
+
+    public static bool TryParse(ReadOnlySpan<char> text, out Color color)
+    {
+        color = Color.Clear;
+        if (text.Length is not (7 or 9) || text[0] != '#') return false;
         Span<float> channels = stackalloc float[4];
         channels[3] = 1f;
         for (int i = 0; i < (text.Length - 1) / 2; i++)

@@ -51,7 +51,15 @@ public sealed class CardPackSlotInfo
 
     private static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
-    private long RemainSeconds() => StartDate + (refPack?.Time ?? 0) - Now;
+    /// <summary>
+    /// What is left of the unlock, never more than the whole unlock time: a clock set back before
+    /// the start neither makes the chest ready early nor stretches its wait.
+    /// </summary>
+    private long RemainSeconds()
+    {
+        long time = refPack?.Time ?? 0;
+        return Math.Min(StartDate + time - Now, time);
+    }
 
     public void SetPack(int packID)
     {

@@ -12,6 +12,15 @@ public static class RaceVerbs
     /// <summary>The computer drives the player's car (now, and in every race that starts later).</summary>
     public static void Autopilot(bool on) => BattleSceneViewMgr.Instance.playerView.EnableAutopilot(on);
 
+    /// <summary>Races from now on use the map of that name ("any" lets the map rotation choose again).</summary>
+    public static bool ForceMap(string name)
+    {
+        if (name == "any") { BattleSceneViewMgr.Instance.mapID = 0; return true; }
+        foreach (var row in RefData.RefMap.cacheMap.Values)
+            if (row.MapName == name) { BattleSceneViewMgr.Instance.mapID = row.Index; return true; }
+        return false;
+    }
+
     public static bool Holds(string what, string name) => what switch
     {
         "state" => GameStateMgr.Instance.curState.ToString() == name,
@@ -45,6 +54,9 @@ public static class RaceVerbs
             sb.Append(",\"finishTime\":").Append(F(car.finishTime));
             sb.Append(",\"speed\":").Append(F(car.Speed));
             sb.Append(",\"revives\":").Append(car.reviveCount);
+            sb.Append(",\"reviving\":").Append(car.coDelayRevive != null ? "true" : "false");
+            sb.Append(",\"flying\":").Append(car.IsFlying ? "true" : "false");
+            sb.Append(",\"stuckFor\":").Append(F(car.resetTime));
             sb.Append(",\"position\":[").Append(F(pos.X)).Append(',').Append(F(pos.Y)).Append(',').Append(F(pos.Z)).Append(']');
             AppendCarExtras(sb, car);
             sb.Append('}');

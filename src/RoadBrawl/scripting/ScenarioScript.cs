@@ -24,6 +24,7 @@ public sealed class ScenarioScript
         ["screenshot"] = (1, 1),
         ["skill"] = (1, 2),
         ["churn"] = (2, 3),
+        ["map"] = (1, 1),
     };
 
     /// <summary>The longest wait one line may ask for (a day of game time).</summary>
@@ -114,7 +115,8 @@ public sealed class ScenarioScript
                 return args.Length == 1 || args[1] is "ahead" or "behind" ? null : $"skill takes a card index and optionally 'ahead' or 'behind', not '{args[1]}'";
             case "until":
                 if (args[0] is not ("state" or "open")) return $"unknown wait 'until {args[0]}'";
-                return TryFloat(args[2], out var limit) && limit >= 0 ? null : $"until needs a number of seconds, not '{args[2]}'";
+                if (!TryFloat(args[2], out var limit) || limit < 0) return $"until needs a number of seconds, not '{args[2]}'";
+                return limit <= MaxSeconds ? null : $"until waits at most {MaxSeconds:0} seconds, not {args[2]}";
             case "churn":
                 if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return $"churn needs a whole number of frames, not '{args[1]}'";
                 return args.Length == 2 || args[2] == "flush" ? null : $"churn ends with 'flush' or nothing, not '{args[2]}'";

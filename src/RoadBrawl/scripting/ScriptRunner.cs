@@ -90,6 +90,9 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
             case "until":
                 foreach (var f in Until(line)) yield return f;
                 break;
+            case "map":
+                if (!RaceVerbs.ForceMap(line.Args[0])) Fail(line, $"no map named {line.Args[0]}");
+                break;
             case "screenshot":
                 if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
                 yield return true;
@@ -213,7 +216,7 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
         ScenarioScript.TryFloat(line.Args[2], out var seconds);
         float waited = 0f;
         // Time may stand still (a paused game): real frames count too, 60 to the second.
-        int frames = 0, frameLimit = (int)(seconds * 60 * 20) + 60;
+        long frames = 0, frameLimit = (long)(seconds * 60.0 * 20) + 60;
         while (!RaceVerbs.Holds(line.Args[0], line.Args[1]))
         {
             if (waited >= seconds || frames++ > frameLimit)

@@ -140,6 +140,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("drag A 0 0 1e9", "line 1: drag lasts at most 600 seconds, not 1e9")]
     [InlineData("drag A 1e9 0 1", "line 1: drag moves at most 100000 units, not 1e9")]
     [InlineData("churn COUNT many", "line 1: churn needs a whole number of frames, not 'many'")]
+    [InlineData("until state Main 1e9", "line 1: until waits at most 86400 seconds, not 1e9")]
     public void A_bad_script_line_is_refused_before_the_game_starts(string line, string message)
     {
         var (code, _, err) = Run("--headless", "--script", Script(line));

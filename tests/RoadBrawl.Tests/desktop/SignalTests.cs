@@ -47,4 +47,32 @@ public sealed class SignalTests
         Assert.Equal(lastValue, stored.GetInt("SIGNAL_TEST", 0));
         Assert.True(stored.HasKey("CurLanguage"));
     }
+
+    [Fact]
+    public void A_hard_kill_loses_at_most_the_last_second_of_changes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var script = Path.Combine(dir.Path, "churn.txt");
+        File.WriteAllText(script, $"churn {CrashInjector.GameProcess.CounterKey} 100000000\n");
+        var data = Path.Combine(dir.Path, "data");
+        var dll = typeof(RoadBrawl.Desktop.Program).Assembly.Location;
+
+        using var game = CrashInjector.GameProcess.Start(dll, data, script);
+        // Let it change the store every frame for well over the flush delay, then pull the plug.
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var first = game.FirstChurnMillis;
+            if (first.HasValue && DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - first.Value > 1500) break;
+            Thread.Sleep(20);
+        }
+        long killedAt = game.Kill();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
+
+        var trial = CrashInjector.KillTrial.Judge(false, 0, game.Churn(), killedAt, CrashInjector.StoreCheck.Read(data));
+        Assert.True(trial.Violation == null, trial.Violation);
+        Assert.True(trial.After > 0, "nothing reached the disk before the kill");
+        Assert.InRange(trial.LostAgeMillis, 0, CrashInjector.KillTrial.FlushDelayMillis + CrashInjector.KillTrial.ToleranceMillis);
+    }
 }

@@ -108,6 +108,37 @@ public class UtilTests
     }
 
     [Fact]
+    public void A_picture_whose_sprite_is_missing_draws_nothing_while_a_panel_still_draws()
+    {
+        using var assets = new TempDir();
+        WritePng(Path.Combine(assets.Path, "Atlas", "UI", "car_bg02.png"), 8, 8);
+        TestGame.Fresh(assetsRoot: assets.Path);
+        var root = new SceneObject("UIRoot", isUi: true);
+        root.AddComponent<Canvas>();
+        SceneObject Node(string name)
+        {
+            var go = new SceneObject(name, isUi: true);
+            go.Transform.SetParent(root.Transform, false);
+            ((RectTransform)go.Transform).SizeDelta = new Vector2(100, 100);
+            return go;
+        }
+        var shown = Node("shown").AddComponent<Image>();
+        var swapped = Node("swapped").AddComponent<Image>();
+        var neverFound = Node("neverFound").AddComponent<Image>();
+        Node("panel").AddComponent<Image>();
+        RoadBrawl.Platform.Host.Engine.Step();
+
+        Util.SetSprite(shown, "car_bg02", "UI");
+        Util.SetSprite(swapped, "car_bg02", "UI");
+        Util.SetSprite(swapped, "gone", "UI");
+        Util.SetSprite(neverFound, "gone", "UI");
+        var list = UiSystem.Current.BuildDrawList();
+
+        var kinds = Enumerable.Range(0, list.Count).Select(i => list[i].Kind).ToArray();
+        Assert.Equal(new[] { RoadBrawl.Platform.Render.UiDrawKind.Sprite, RoadBrawl.Platform.Render.UiDrawKind.Panel }, kinds);
+    }
+
+    [Fact]
     public void ListenersJoinTheFirstEntryAndLeaveEveryEntry()
     {
         TestGame.Fresh();

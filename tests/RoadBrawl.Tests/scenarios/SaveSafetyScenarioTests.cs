@@ -73,6 +73,21 @@ public sealed class SaveSafetyScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_while_loading_shows_its_tip_once_the_menu_is_up()
+    {
+        GameSession.Start(new PreferenceStore(_data.Path, new FaultyStoreFiles { DenyWrites = true }), 1, TestGame.RepoAssets);
+        Engine.Step();
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+        LocalSave.SaveAll();
+
+        StepToMain();
+        Engine.Step();
+
+        Assert.True(WindowMgr.Instance.IsOpen<KivoMsgTipWindow>());
+        Assert.Equal(Launch.SaveFailedTip, KivoMsgTipWindow.Instance!.txtTitle!.text);
+    }
+
+    [Fact]
     public void Buying_a_car_puts_it_on_disk_at_once_without_waiting_for_a_frame()
     {
         GameSession.Start(_data.Path, 1, TestGame.RepoAssets);

@@ -33,6 +33,8 @@ public sealed class SkillRaceScenarioTests : IDisposable
     public void The_first_race_teaches_steering_a_card_and_the_opponents_answer_and_then_finishes()
     {
         using var log = HubPlayer.Boot(_data.Path, seed: 5);
+        // The play counts are process-wide: earlier tests' races must not count here.
+        SkillStats.Reset();
         HubPlayer.Click("Win_MainWindow/Root/Btn_go");
         StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 10, "the race window");
         RaceVerbs.Autopilot(true);

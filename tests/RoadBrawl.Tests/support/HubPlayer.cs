@@ -11,6 +11,19 @@ namespace RoadBrawl.Tests.Support;
 /// <summary>Plays the booted game through its screens as a person would: finds a node, checks it can be pressed, clicks it.</summary>
 public static class HubPlayer
 {
+    /// <summary>
+    /// A save store to start from, as the game writes it: whole numbers for ints and flags, text for
+    /// balances, scores and time stamps.
+    /// </summary>
+    public static void WriteSave(string dataDir, IReadOnlyDictionary<string, object> values) =>
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(values));
+
+    /// <summary>A player past the tutorial with a few races behind them.</summary>
+    public static Dictionary<string, object> Veteran() => new()
+    {
+        ["PASS_TUTORIAL"] = 1, ["BATTLE_TIMES"] = 6, ["Coin"] = "1500", ["Diamond"] = "80",
+    };
+
     /// <summary>Starts a headless session in <paramref name="dataDir"/> and waits for the main menu and its first tab.</summary>
     public static LogCapture Boot(string dataDir, int seed = 7, Action? beforeBoot = null)
     {

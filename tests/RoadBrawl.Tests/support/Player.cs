@@ -48,6 +48,14 @@ public sealed class Player : IDisposable
         _ownData?.Dispose();
     }
 
+    /// <summary>A player past the tutorial race: every tab of the bar shows.</summary>
+    public void PassTutorial()
+    {
+        RoadBrawl.Race.BattleMgr.Instance.PassTutorial = true;
+        Send.SendMsg(SendType.TutorialChange, []);
+        Engine.Step(2);
+    }
+
     public RecordingAudio Audio => (RecordingAudio)AudioSystem.Backend;
 
     public PreferenceStore Store => Preferences.Current;
@@ -77,10 +85,10 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Presses and releases on the node, as a mouse click; fails when the pointer cannot reach it.</summary>
-    public void Click(string path, int settleFrames = 2) => Click(Node(path), path, settleFrames);
+    public void Click(string path, int settleFrames = 1) => Click(Node(path), path, settleFrames);
 
     /// <summary>Presses and releases on a node found in code (a list cell); fails when the pointer cannot reach it.</summary>
-    public void Click(RectTransform node, string? label = null, int settleFrames = 2)
+    public void Click(RectTransform node, string? label = null, int settleFrames = 1)
     {
         var path = label ?? node.GetPath();
         Assert.True(node.GameObject.ActiveInHierarchy, path + " is hidden");
@@ -91,7 +99,7 @@ public sealed class Player : IDisposable
         InputState.SetPointer(at, true);
         Engine.Step();
         InputState.SetPointer(at, false);
-        Engine.Step(settleFrames);
+        Engine.Step(1 + settleFrames);
     }
 
     /// <summary>Presses on the node and moves the pointer by (dx, dy) design units (+Y up) over some frames.</summary>
@@ -108,6 +116,51 @@ public sealed class Player : IDisposable
         }
         InputState.SetPointer(start + offset, false);
         Engine.Step();
+    }
+
+    /// <summary>
+    /// Turns the mouse wheel over a scroll view until the node comes into reach (downwards first, then
+    /// back up), as a person looks for something in a long page; fails when it never does.
+    /// </summary>
+    public void ScrollTo(RectTransform node, string scrollView)
+    {
+        var over = UiSystem.Current.ScreenCenter(Node(scrollView));
+        foreach (float notch in new[] { -1f, 1f })
+        {
+            for (int i = 0; i < 80 && !FullyInside(node, scrollView); i++)
+            {
+                InputState.SetPointer(over, false);
+                InputState.AddScroll(notch);
+                Engine.Step();
+            }
+            if (FullyInside(node, scrollView)) break;
+        }
+        Engine.Step(2);
+        Assert.True(CanPress(node), node.GetPath() + " never came into reach in " + scrollView);
+    }
+
+    /// <summary>Turns the wheel over a scroll view (down, then back up) until <paramref name="found"/> holds.</summary>
+    public void ScrollUntil(Func<bool> found, string scrollView)
+    {
+        var over = UiSystem.Current.ScreenCenter(Node(scrollView));
+        foreach (float notch in new[] { -1f, 1f })
+            for (int i = 0; i < 80 && !found(); i++)
+            {
+                InputState.SetPointer(over, false);
+                InputState.AddScroll(notch);
+                Engine.Step();
+            }
+        Assert.True(found(), "scrolling " + scrollView + " never showed what was looked for");
+    }
+
+    private bool FullyInside(RectTransform node, string scrollView)
+    {
+        if (!CanPress(node)) return false;
+        var view = Node(scrollView);
+        var c = UiSystem.Current.ScreenCenter(node);
+        var v = UiSystem.Current.ScreenCenter(view);
+        float half = view.Rect.height * UiSystem.Current.Frame.Scale / 2 - node.Rect.height * UiSystem.Current.Frame.Scale / 2;
+        return MathF.Abs(c.Y - v.Y) <= half;
     }
 
     public void Type(string text)

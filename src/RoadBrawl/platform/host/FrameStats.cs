@@ -27,6 +27,14 @@ public sealed class FrameStats
     private long _allocStart;
     private bool _inFrame;
 
+    private long _draws, _triangles, _drawnFrames;
+
+    /// <summary>Names of the parts a renderer may time inside its drawing (see <see cref="TimeRenderPart"/>).</summary>
+    public static readonly string[] RenderParts = { "scene", "ui", "present" };
+    private readonly float[][] _parts = { new float[InitialCapacity], new float[InitialCapacity], new float[InitialCapacity] };
+    private readonly float[] _partNow = new float[3];
+    private bool _hasParts;
+
     private readonly int[] _gcAtStart = new int[3];
     private readonly int[] _gcAtMark = new int[3];
     private int _markFrame = -1;
@@ -47,8 +55,16 @@ public sealed class FrameStats
     /// </summary>
     public static void MarkSteady() => Current?.Mark();
 
+    /// <summary>How many times the run was marked steady (tools that follow the marks watch it move).</summary>
+    public int MarkCount { get; private set; }
+
+    /// <summary>When the run first settled (UTC), or null before any mark: with the process's start, the boot time.</summary>
+    public DateTime? FirstMarkUtc { get; private set; }
+
     public void Mark()
     {
+        MarkCount++;
+        FirstMarkUtc ??= DateTime.UtcNow;
         _markFrame = _count;
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }
@@ -59,6 +75,14 @@ public sealed class FrameStats
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
         _logicEnd = _renderEnd = 0;
+        Array.Clear(_partNow);
+    }
+
+    /// <summary>Adds time to one part of this frame's drawing: 0 the 3D scene, 1 the UI, 2 handing the picture over.</summary>
+    public void TimeRenderPart(int part, long startTimestamp)
+    {
+        _partNow[part] += Ms(Stopwatch.GetTimestamp() - startTimestamp);
+        _hasParts = true;
     }
 
     /// <summary>Logic and physics are done; drawing starts.</summary>
@@ -78,6 +102,14 @@ public sealed class FrameStats
         Record(Ms(end - _frameStart), Ms(logicEnd - _frameStart), Ms(renderEnd - logicEnd), allocated);
     }
 
+    /// <summary>The renderer's count for this frame: draw calls and triangles sent to the GPU.</summary>
+    public void CountDraws(int draws, int triangles)
+    {
+        _draws += draws;
+        _triangles += triangles;
+        _drawnFrames++;
+    }
+
     /// <summary>Adds one frame's figures directly (the loop uses the Begin/End calls).</summary>
     public void Record(float workMs, float logicMs, float renderMs, long allocatedBytes)
     {
@@ -86,6 +118,7 @@ public sealed class FrameStats
         _logic[_count] = logicMs;
         _render[_count] = renderMs;
         _alloc[_count] = allocatedBytes;
+        for (int p = 0; p < _parts.Length; p++) _parts[p][_count] = _partNow[p];
         _count++;
     }
 
@@ -96,6 +129,7 @@ public sealed class FrameStats
         Array.Resize(ref _logic, n);
         Array.Resize(ref _render, n);
         Array.Resize(ref _alloc, n);
+        for (int p = 0; p < _parts.Length; p++) Array.Resize(ref _parts[p], n);
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
@@ -103,14 +137,19 @@ public sealed class FrameStats
     /// <summary>
     /// The run in one JSON object: frames; frame work, logic and physics, and render times in ms;
     /// managed bytes allocated per frame; collections per generation; the peak working set in MB.
-    /// With a mark, <c>steady</c> holds the same figures for the frames since it.
+    /// With a mark, <c>steady</c> holds the same figures for the frames since it, and given the
+    /// process's start, <c>settledAfterMs</c> is how long after it the run first settled.
     /// </summary>
-    public string ToJson(long peakWorkingSetBytes)
+    public string ToJson(long peakWorkingSetBytes, DateTime? processStartUtc = null)
     {
         var sb = new StringBuilder();
         sb.Append('{');
         AppendSection(sb, 0, _count, _gcAtStart);
+        if (processStartUtc is { } start && FirstMarkUtc is { } settled)
+            sb.Append(Inv($",\"settledAfterMs\":{(settled - start).TotalMilliseconds:F0}"));
         sb.Append(Inv($",\"peakWorkingSetMB\":{peakWorkingSetBytes / (1024.0 * 1024.0):F1}"));
+        if (_drawnFrames > 0)
+            sb.Append(Inv($",\"drawsPerFrame\":{(double)_draws / _drawnFrames:F0},\"trianglesPerFrame\":{(double)_triangles / _drawnFrames:F0}"));
         if (_markFrame >= 0)
         {
             sb.Append(",\"steady\":{");
@@ -129,16 +168,24 @@ public sealed class FrameStats
         var render = Sorted(_render, from, n);
         long allocMax = 0;
         double allocSum = 0;
+        int allocating = 0;
         for (int i = from; i < to; i++)
         {
             allocSum += _alloc[i];
             allocMax = Math.Max(allocMax, _alloc[i]);
+            if (_alloc[i] > 0) allocating++;
         }
         sb.Append(Inv($"\"frames\":{n}"));
         sb.Append(Inv($",\"workMs\":{{\"p50\":{Percentile(work, 50):F2},\"p95\":{Percentile(work, 95):F2},\"p99\":{Percentile(work, 99):F2},\"max\":{Percentile(work, 100):F2}}}"));
         sb.Append(Inv($",\"logicMs\":{{\"p50\":{Percentile(logic, 50):F2},\"p99\":{Percentile(logic, 99):F2},\"max\":{Percentile(logic, 100):F2}}}"));
         sb.Append(Inv($",\"renderMs\":{{\"p50\":{Percentile(render, 50):F2},\"p99\":{Percentile(render, 99):F2},\"max\":{Percentile(render, 100):F2}}}"));
-        sb.Append(Inv($",\"allocBytesPerFrame\":{{\"mean\":{(n == 0 ? 0 : allocSum / n):F0},\"max\":{allocMax}}}"));
+        if (_hasParts)
+            for (int p = 0; p < _parts.Length; p++)
+            {
+                var part = Sorted(_parts[p], from, n);
+                sb.Append(Inv($",\"{RenderParts[p]}Ms\":{{\"p50\":{Percentile(part, 50):F2},\"p99\":{Percentile(part, 99):F2}}}"));
+            }
+        sb.Append(Inv($",\"allocBytesPerFrame\":{{\"mean\":{(n == 0 ? 0 : allocSum / n):F0},\"max\":{allocMax},\"frames\":{allocating}}}"));
         sb.Append(Inv($",\"gc\":{{\"gen0\":{GC.CollectionCount(0) - gcBase[0]},\"gen1\":{GC.CollectionCount(1) - gcBase[1]},\"gen2\":{GC.CollectionCount(2) - gcBase[2]}}}"));
     }
 

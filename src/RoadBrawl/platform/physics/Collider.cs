@@ -15,7 +15,7 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private float _friction = 0.5f;
 
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal List<RigidBodyShape> Shapes = new();
     internal JBody? OwnBody;
     internal Vector3 OwnBodyPosition;
     internal Quaternion OwnBodyRotation = Quaternion.Identity;
@@ -59,6 +59,16 @@ public abstract class Collider : Component
     internal virtual bool CanAttachToBody => true;
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Attach(this);
+
+    /// <summary>A copy has no shapes, body or listeners yet: sharing the original's would move or drop the original's.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        Shapes = new List<RigidBodyShape>();
+        OwnBody = null;
+        AttachedRigidBody = null;
+        TriggerEntered = null;
+        TriggerExited = null;
+    }
 
     protected internal override void OnDisable()
     {

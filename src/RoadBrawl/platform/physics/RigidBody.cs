@@ -25,7 +25,7 @@ public sealed class RigidBody : Component
     private float _restitution;
 
     internal JBody? Body;
-    internal readonly List<Collider> Colliders = new();
+    internal List<Collider> Colliders = new();
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation;
 
@@ -146,6 +146,14 @@ public sealed class RigidBody : Component
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Current.AddBody(this);
+
+    /// <summary>A copy gets its own body and collider list when it comes into the world.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        Body = null;
+        Colliders = new List<Collider>();
+        CollisionEntered = null;
+    }
 
     protected internal override void OnDisable()
     {

@@ -43,7 +43,16 @@ public struct UiDrawCommand
     public float SliceScale;    // pixels of the window per sprite pixel for slice borders
 
     // Text (Top is the colour; Center is the baseline-left origin's top-left corner)
-    public string? Text;
+    /// <summary>The run's characters, in the label's own buffer (drawn before <see cref="Text"/> when set).</summary>
+    public ReadOnlyMemory<char> Chars;
+    private string? _text;
+
+    /// <summary>The run as a string: set by callers that have one; reading it makes one from <see cref="Chars"/> (tests, tools).</summary>
+    public string? Text
+    {
+        readonly get => _text ?? (Chars.Length > 0 ? Chars.ToString() : null);
+        set => _text = value;
+    }
     public float FontSize;
     public bool Bold;
 

@@ -48,7 +48,13 @@ public sealed class PreferenceStore
         Folder = folder;
         _files = files;
         _writer = new StoreWriter(Write);
-        Load();
+        try { Load(); }
+        catch (Exception ex)
+        {
+            // Nothing about a damaged folder may stop the game from starting.
+            _values.Clear();
+            Log.Warning($"preferences in {folder} could not be read ({ex.Message}); starting fresh, the file kept as {KeepEvidence(FilePath!)}");
+        }
     }
 
     public string? Folder { get; }
@@ -169,7 +175,14 @@ public sealed class PreferenceStore
     {
         if (_writer == null) return true;
         _writer.WaitIdle();
-        if (_version != _writer.WrittenVersion) _writer.WriteNow(TakeSnapshot());
+        if (_version != _writer.WrittenVersion)
+        {
+            StoreSnapshot snapshot;
+            // The crash handler may call from a dying thread while the table is being changed.
+            try { snapshot = TakeSnapshot(); }
+            catch (InvalidOperationException) { return false; }
+            _writer.WriteNow(snapshot);
+        }
         ReportResults();
         return _version == _writer.WrittenVersion;
     }
@@ -304,7 +317,7 @@ public sealed class PreferenceStore
             {
                 var kind = SafeFileReader.KindOf(path);
                 if (kind is FileEntryKind.Folder or FileEntryKind.None) continue;
-                if (kind == FileEntryKind.File && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
+                if (kind == FileEntryKind.File && !WriterIsGone(path) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
                 try { _files.Delete(path); }
                 catch (Exception) { /* not ours to remove */ }
             }
@@ -312,12 +325,28 @@ public sealed class PreferenceStore
         catch (Exception ex) { Log.Warning($"could not look for leftover temporary files in {Folder}: {ex.Message}"); }
     }
 
+    /// <summary>Whether the process named in a temporary's name (prefs.json.tmp-PID-...) has ended.</summary>
+    private static bool WriterIsGone(string path)
+    {
+        var parts = Path.GetFileName(path).Split('-');
+        if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException) { return true; }
+        catch (InvalidOperationException) { return true; }
+    }
+
     /// <summary>Moves the entry aside under a name never used before; says where it went.</summary>
     private string KeepEvidence(string path)
     {
-        var aside = UnusedEvidenceName(path);
         try
         {
+            if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
+            var aside = UnusedEvidenceName(path);
             if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) _files.MoveFolder(path, aside);
             else _files.Move(path, aside);
             return aside;

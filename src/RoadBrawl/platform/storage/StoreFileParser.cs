@@ -45,9 +45,9 @@ internal static class StoreFileParser
             }
             return null;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception ex)
         {
-            return ex.Message;
+            return ex.Message; // whatever the parser throws, the file is not one to use
         }
     }
 

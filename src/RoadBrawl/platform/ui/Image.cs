@@ -11,7 +11,24 @@ public enum ImageType { Simple = 0, Sliced = 1, Filled = 2 }
 /// </summary>
 public sealed class Image : Graphic
 {
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value != null) isPicture = true;
+        }
+    }
+
+    /// <summary>
+    /// The image shows a sprite (it had one, or a picture was asked for): without its sprite it
+    /// draws nothing, so a missing picture leaves a gap rather than a plain box. Images that never
+    /// had a sprite are panels.
+    /// </summary>
+    public bool isPicture { get; set; }
     public ImageType imageType { get; set; }
     public float fillAmount { get; set; } = 1f;
     public bool fillVertical { get; set; }
@@ -39,6 +56,7 @@ public sealed class Image : Graphic
     {
         var tint = color.WithAlpha(color.a * alpha);
         if (tint.a <= 0.001f && (outline <= 0 || outlineColor.a * alpha <= 0.001f)) return;
+        if (sprite == null && isPicture) return;
         ScreenBox(frame, out var center, out var size, out var rotation);
         if (sprite != null)
         {

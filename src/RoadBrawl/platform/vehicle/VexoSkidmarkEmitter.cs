@@ -11,15 +11,20 @@ public sealed class VexoSkidmarkEmitter : Component
     private VexoCarController? _car;
     private Vector3[] _last = Array.Empty<Vector3>();
     private bool[] _had = Array.Empty<bool>();
+    private VexoSkidmarks? _marks;
 
-    protected internal override void Start() => _car = GetComponent<VexoCarController>();
+    protected internal override void Start()
+    {
+        _car = GetComponent<VexoCarController>();
+        // Made with the car rather than at its first slide, which would allocate mid-race.
+        if (GameObject.Scene != null) _marks = VexoSkidmarks.Instance;
+    }
 
     protected internal override void LateUpdate()
     {
         if (_car == null) return;
         var wheels = _car.Wheels;
         if (_last.Length != wheels.Count) { _last = new Vector3[wheels.Count]; _had = new bool[wheels.Count]; }
-        VexoSkidmarks? marks = null;
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
@@ -30,8 +35,9 @@ public sealed class VexoSkidmarkEmitter : Component
             {
                 // One strip per stretch of road, not per frame, so the marks last longer.
                 if (Vector3.DistanceSquared(_last[i], p) < MinStrip * MinStrip) continue;
-                marks ??= VexoSkidmarks.Instance;
-                marks.AddMark(_last[i], p, w.GroundNormal, w.TotalSlip);
+                // Found once: looking the marks up walks the whole scene.
+                if (_marks == null || _marks.IsDestroyed || _marks.GameObject.Scene != GameObject.Scene) _marks = VexoSkidmarks.Instance;
+                _marks.AddMark(_last[i], p, w.GroundNormal, w.TotalSlip);
             }
             _last[i] = p;
             _had[i] = true;

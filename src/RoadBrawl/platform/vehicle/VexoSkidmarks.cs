@@ -7,26 +7,36 @@ namespace RoadBrawl.Platform.Vehicle;
 
 /// <summary>
 /// Tyre marks on the road: short dark strips laid by sliding wheels, fading out over
-/// <see cref="FadeSeconds"/>; the oldest strip is reused when all are in use. One per scene.
+/// <see cref="FadeSeconds"/>; the oldest strip is reused when all are in use. One per scene, at the
+/// origin. Every strip lives in one dynamic mesh, rewritten in place, so hundreds of marks are one
+/// draw and laying or fading them allocates nothing.
 /// </summary>
 public sealed class VexoSkidmarks : Component
 {
     public const int MaxMarks = 400;
+    private const int VerticesPerMark = 6;
 
     public float FadeSeconds = 6f;
     public float Width = 0.3f;
     public Color MarkColor = Color.FromRgb(0x1E1E24);
 
-    private static Mesh? _strip;
-    private readonly List<Mark> _marks = new();
+    private readonly Mark[] _marks = new Mark[MaxMarks];
+    private readonly Mesh _mesh;
+    private int _used;
     private int _next;
 
-    private sealed class Mark
+    private struct Mark
     {
-        public SceneObject Obj = null!;
-        public MeshRenderer Renderer = null!;
+        public bool Active;
         public float Age;
         public float Strength;
+    }
+
+    public VexoSkidmarks()
+    {
+        var vertices = new Vector3[MaxMarks * VerticesPerMark];
+        var colors = new Color[vertices.Length];
+        _mesh = new Mesh("skidmarks", vertices, colors, dynamic: true) { Translucent = true };
     }
 
     /// <summary>The marks of the current scene, made on first use.</summary>
@@ -41,71 +51,100 @@ public sealed class VexoSkidmarks : Component
 
     public int ActiveCount { get; private set; }
 
+    /// <summary>The strips' mesh: six vertices a mark, in the order marks were first laid.</summary>
+    internal Mesh Strips => _mesh;
+
+    protected internal override void Awake() => GameObject.AddComponent<MeshRenderer>().Mesh = _mesh;
+
+    /// <summary>How opaque mark <paramref name="index"/> is drawn now (0 when it is gone).</summary>
+    public float AlphaOf(int index) => (uint)index < (uint)_used && _marks[index].Active ? _mesh.Colors[index * VerticesPerMark].a : 0f;
+
     /// <summary>Lays one strip from <paramref name="from"/> to <paramref name="to"/> on a surface facing <paramref name="normal"/>.</summary>
     public void AddMark(Vector3 from, Vector3 to, Vector3 normal, float strength)
     {
         var along = to - from;
         float len = along.Length();
         if (len < 0.02f || len > 3f) return;
-        var mark = Take();
+        int i = Take();
         var fwd = along / len;
         var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        var tr = mark.Obj.Transform;
-        tr.Position = (from + to) * 0.5f + up * 0.02f;
-        tr.Rotation = VexoCamera.LookRotation(fwd, up);
-        tr.LocalScale = new Vector3(Width, 1f, len);
+        var side = Vector3.Cross(up, fwd);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * (Width / 2) : Vector3.Zero;
+        var centre = (from + to) * 0.5f + up * 0.02f;
+        var half = fwd * (len / 2);
+        var a = centre - side - half;
+        var b = centre - side + half;
+        var c = centre + side + half;
+        var d = centre + side - half;
+        // Front faces wind so their normal points up, off the road.
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), up) < 0) (a, c) = (c, a);
+        var v = _mesh.Vertices;
+        int k = i * VerticesPerMark;
+        if (_used == 1 && i == 0) Array.Fill(v, centre); // unused strips sit here, folded to nothing
+        v[k] = a; v[k + 1] = b; v[k + 2] = c;
+        v[k + 3] = a; v[k + 4] = c; v[k + 5] = d;
+
+        ref var mark = ref _marks[i];
         mark.Age = 0f;
         mark.Strength = Math.Clamp(strength, 0.2f, 1f);
-        mark.Renderer.Tint = Color.White.WithAlpha(mark.Strength * 0.85f);
-        if (!mark.Obj.ActiveSelf) { mark.Obj.SetActive(true); ActiveCount++; }
+        if (!mark.Active) { mark.Active = true; ActiveCount++; }
+        Paint(i, mark.Strength * 0.85f);
+        _mesh.MarkChanged();
     }
 
     /// <summary>Every mark disappears at once.</summary>
     public void RemoveAll()
     {
-        foreach (var m in _marks)
+        for (int i = 0; i < _used; i++)
         {
-            if (m.Obj.ActiveSelf) m.Obj.SetActive(false);
-            m.Age = 0f;
+            if (_marks[i].Active) Hide(i);
+            _marks[i].Age = 0f;
         }
         ActiveCount = 0;
+        _mesh.MarkChanged();
     }
 
     protected internal override void Update()
     {
+        if (ActiveCount == 0) return;
         float dt = Time.deltaTime;
-        foreach (var m in _marks)
+        float fade = MathF.Max(0.01f, FadeSeconds);
+        for (int i = 0; i < _used; i++)
         {
-            if (!m.Obj.ActiveSelf) continue;
+            ref var m = ref _marks[i];
+            if (!m.Active) continue;
             m.Age += dt;
-            float left = 1f - m.Age / MathF.Max(0.01f, FadeSeconds);
-            if (left <= 0f) { m.Obj.SetActive(false); ActiveCount--; continue; }
-            m.Renderer.Tint = Color.White.WithAlpha(m.Strength * 0.85f * left);
+            float left = 1f - m.Age / fade;
+            if (left <= 0f) { Hide(i); ActiveCount--; continue; }
+            Paint(i, m.Strength * 0.85f * left);
         }
+        _mesh.MarkChanged();
     }
 
-    private Mark Take()
+    private void Hide(int i)
     {
-        if (_marks.Count < MaxMarks)
-        {
-            var obj = new SceneObject("Skid", false, GameObject.Scene);
-            obj.Transform.SetParent(Transform, false);
-            var r = obj.AddComponent<MeshRenderer>();
-            r.Mesh = Strip(MarkColor);
-            obj.SetActive(false);
-            var fresh = new Mark { Obj = obj, Renderer = r };
-            _marks.Add(fresh);
-            return fresh;
-        }
-        var reused = _marks[_next];
-        _next = (_next + 1) % _marks.Count;
+        _marks[i].Active = false;
+        // Folded to one point and clear: nothing to rasterise until the strip is laid again.
+        var v = _mesh.Vertices;
+        int k = i * VerticesPerMark;
+        var p = v[k];
+        for (int j = 0; j < VerticesPerMark; j++) v[k + j] = p;
+        Paint(i, 0f);
+    }
+
+    private void Paint(int i, float alpha)
+    {
+        var c = MarkColor.WithAlpha(alpha);
+        var colors = _mesh.Colors;
+        int k = i * VerticesPerMark;
+        for (int j = 0; j < VerticesPerMark; j++) colors[k + j] = c;
+    }
+
+    private int Take()
+    {
+        if (_used < MaxMarks) return _used++;
+        int reused = _next;
+        _next = (_next + 1) % MaxMarks;
         return reused;
-    }
-
-    private static Mesh Strip(Color color)
-    {
-        if (_strip != null && _strip.Colors.Length > 0 && _strip.Colors[0].Equals(color)) return _strip;
-        _strip = new MeshBuilder().Plane(Vector3.Zero, new Vector2(1f, 1f), color).Build("skidmark");
-        return _strip;
     }
 }

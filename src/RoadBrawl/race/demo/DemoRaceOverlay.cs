@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Globalization;
 using System.Text;
 using RoadBrawl.Platform;
 using RoadBrawl.Platform.SceneGraph;
@@ -40,20 +41,29 @@ public sealed class DemoRaceOverlay : Component
     protected internal override void Update()
     {
         if (_race == null || _text == null) return;
+        // Built in a reused builder and copied into the label's own buffer: the board allocates nothing.
         _sb.Clear();
         _sb.Append(_race.MapName).Append("  ");
-        if (!_race.RaceStarted) _sb.Append("start in ").Append(MathF.Ceiling(_race.CountDown).ToString("0"));
-        else _sb.Append(_race.RaceTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" s");
+        if (!_race.RaceStarted) _sb.Append("start in ").Append((int)MathF.Ceiling(_race.CountDown));
+        else Append(_race.RaceTime, "0.0").Append(" s");
         _sb.Append('\n');
         int place = 1;
         foreach (var r in _race.Ranking)
         {
             _sb.Append(place++).Append(". car ").Append(r.Slot);
-            if (r.Finished) _sb.Append("  ").Append(r.FinishTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" s");
-            else _sb.Append("  ").Append((r.Car.Speed).ToString("0")).Append(" km/h");
+            if (r.Finished) Append(r.FinishTime, "0.00", "  ").Append(" s");
+            else Append(r.Car.Speed, "0", "  ").Append(" km/h");
             if (_race.ChaseCamera?.Target == r.CarObject.Transform) _sb.Append("  <");
             _sb.Append('\n');
         }
-        _text.text = _sb.ToString();
+        _text.SetText(_sb);
+    }
+
+    private StringBuilder Append(float value, string format, string before = "")
+    {
+        Span<char> digits = stackalloc char[24];
+        _sb.Append(before);
+        if (value.TryFormat(digits, out int n, format, CultureInfo.InvariantCulture)) _sb.Append(digits[..n]);
+        return _sb;
     }
 }

@@ -32,6 +32,8 @@ public partial class BaseCarCtrlView
         if (currentWaypoint >= n)
         {
             PlaySound(CheerSound, 0f);
+            if (ctrlType == CarCtrlType.Player)
+                Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Confetti, 2.5f, tr.Position + new Vector3(0, 2.5f, 0), Vector3.One, null);
             lap++;
             finishTime = BattleSceneViewMgr.Instance.totalTime;
             float delay = ctrlType == CarCtrlType.Player ? 1f : GameRandom.Range(1f, 2f);
@@ -162,6 +164,7 @@ public partial class BaseCarCtrlView
             if (Vexo != null && lap == 0) Vexo.CanControl = true;
             tweenerFlyTarget = null;
             if (rig != null) rig.Velocity = velocity;
+            if (carGO != null) Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Dust, 1f, carGO.Transform.Position, Vector3.One, null);
         });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.SceneGraph;
@@ -63,10 +64,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     public bool InBattle => lastCountDown <= 0 && BattleMgr.Instance.state == BattleState.Game;
 
     /// <summary>The computer cars racing now, in slot order.</summary>
-    public IEnumerable<AIView> RacingAI
-    {
-        get { for (int i = 0; i < aiCount && i < aiList.Count; i++) yield return aiList[i]; }
-    }
+    public RacingAIList RacingAI => new(aiList, aiCount);
 
     public void Init() => InitMsg();
 
@@ -258,22 +256,31 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         Send.SendMsg(SendType.BattleCountDown, _countArgs);
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => StepClock(Time.deltaTime);
+
+    /// <summary>One frame of the countdown (whole seconds published as they change, halves to even) or of the race clock.</summary>
+    public void StepClock(float dt)
     {
         if (BattleMgr.Instance.state != BattleState.Game) return;
         if (countDownTime > 0f)
         {
-            countDownTime -= Time.deltaTime;
+            countDownTime -= dt;
             if (lastCountDown - countDownTime > 1f || countDownTime <= 0f)
             {
                 lastCountDown = (int)MathF.Round(countDownTime, MidpointRounding.ToEven);
                 PublishCountDown(lastCountDown);
-                if (lastCountDown <= 0) StartCtrl();
+                if (lastCountDown <= 0)
+                {
+                    // Released once: what is left of a countdown rounded down to 0 is not counted again.
+                    countDownTime = 0f;
+                    StartCtrl();
+                    FrameStats.MarkSteady(); // the race proper: what the frame figures hold it to
+                }
             }
         }
         else
         {
-            totalTime += Time.deltaTime;
+            totalTime += dt;
         }
     }
 

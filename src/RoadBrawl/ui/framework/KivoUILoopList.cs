@@ -27,18 +27,30 @@ public sealed class KivoUILoopList : Component
     public RectTransform? rectTemplateParent;
     public RectTransform? templateRect;
     public Vector2 templateSize;
-    public readonly List<RectTransform> viewPool = new();
-    public readonly List<RectTransform> inUseViewList = new();
-    public readonly List<KivoUILoopListCellView> cellPool = new();
-    public readonly List<KivoUILoopListCellView> inUseCellList = new();
+    public List<RectTransform> viewPool = new();
+    public List<RectTransform> inUseViewList = new();
+    public List<KivoUILoopListCellView> cellPool = new();
+    public List<KivoUILoopListCellView> inUseCellList = new();
     public Action<KivoUILoopListCellView>? updateAction;
     public Action? openAction;
     public Routine? coDelayOpen;
     public int count;
 
-    private readonly Action<Vector2> _onScroll;
+    private Action<Vector2> _onScroll;
 
     public KivoUILoopList() => _onScroll = ScrollRectDrag;
+
+    /// <summary>A list copied with its object (a list in a layout asset) keeps no cells or handler of the original.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        _onScroll = ScrollRectDrag;
+        viewPool = new List<RectTransform>();
+        inUseViewList = new List<RectTransform>();
+        cellPool = new List<KivoUILoopListCellView>();
+        inUseCellList = new List<KivoUILoopListCellView>();
+        count = 0;
+        coDelayOpen = null;
+    }
 
     /// <summary>How many item views were ever made: what the list costs whatever its length.</summary>
     public int BuiltViewCount => viewPool.Count + inUseViewList.Count;

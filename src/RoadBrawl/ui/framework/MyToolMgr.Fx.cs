@@ -50,6 +50,10 @@ public static partial class MyToolMgr
         return go;
     }
 
+    /// <summary>Makes a plain button repeat while held (see <see cref="LongPressButton"/>).</summary>
+    public static LongPressButton ChangeLongPressBtn(Platform.Ui.Button button) =>
+        button.GameObject.GetComponent<LongPressButton>() ?? button.GameObject.AddComponent<LongPressButton>();
+
     public static void SetTweener(ref Tween? slot, Tween? t) => slot = t;
 
     /// <summary>Stops a tween without completing it (nothing when absent).</summary>

@@ -19,24 +19,27 @@ public sealed class BottomWindow : BaseWindowWrapper<BottomWindow>
     public const float SelectedWidth = 190f;
     public const float NormalWidth = 140f;
 
-    public readonly Dictionary<BottomBtnType, BottomBtnView> btnViewDic = new();
+    public Dictionary<BottomBtnType, BottomBtnView> btnViewDic = new();
     public BottomBtnType curSelectType = BottomBtnType.Null;
     public RectTransform? selectTr;
     public bool isFirstOpen = true;
     public Routine? coDelaySelect;
 
     private static readonly BottomBtnType[] Tabs = { BottomBtnType.Main, BottomBtnType.Car, BottomBtnType.Skill, BottomBtnType.Shop, BottomBtnType.Rank };
-    private readonly BroadcastCallBack _refreshTip;
-    private readonly BroadcastCallBack _refreshTutorial;
+    private BroadcastCallBack _refreshTip = null!;
+    private BroadcastCallBack _refreshTutorial = null!;
 
-    public BottomWindow()
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers()
     {
+        btnViewDic = new Dictionary<BottomBtnType, BottomBtnView>();
         _refreshTip = _ => RefreshTip();
         _refreshTutorial = _ => RefreshTutorial();
     }
 
     public override void InitCtrl()
     {
+        BindHandlers();
         foreach (var type in Tabs)
         {
             if (btnViewDic.ContainsKey(type)) continue;

@@ -50,7 +50,11 @@ public sealed class CardPackSlotPanel : BasePanel
         for (int i = 0; i < slots.Count; i++)
         {
             while (uiViewList.Count <= i)
-                uiViewList.Add(new CardPackSlotUIView(slotTemplate.Clone(slotTemplate.Transform.Parent)));
+            {
+                var copy = slotTemplate.Clone(slotTemplate.Transform.Parent);
+                copy.Name = slotTemplate.Name + uiViewList.Count;
+                uiViewList.Add(new CardPackSlotUIView(copy));
+            }
             uiViewList[i].SetData(slots[i]);
         }
         for (int i = slots.Count; i < uiViewList.Count; i++) uiViewList[i].ClearData();

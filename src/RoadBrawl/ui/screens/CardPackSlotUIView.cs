@@ -138,8 +138,16 @@ public sealed class CardPackSlotUIView
         if (slot == null) return;
         if (slot.InUnlocking && txtTime != null)
             Util.SetNormalText(txtTime, MyDateMgr.Instance.GetTimeStr(Math.Max(slot.GetRemainTime(), 0)));
-        if (txtSkipCost != null) Util.SetNormalText(txtSkipCost, slot.GetSkipCost().ToString(CultureInfo.InvariantCulture));
+        // The price moves every five minutes; the label is written (and laid out) only then.
+        int cost = slot.GetSkipCost();
+        if (txtSkipCost != null && (cost != _shownCost || init))
+        {
+            _shownCost = cost;
+            Util.SetNormalText(txtSkipCost, cost.ToString(CultureInfo.InvariantCulture));
+        }
     }
+
+    private int _shownCost = -1;
 
     public void OnStartClick()
     {

@@ -20,7 +20,7 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
 
     public Button? btnClose;
     public SceneObject? chestCellTemplate;
-    public readonly List<ChestRewardView> viewList = new();
+    public List<ChestRewardView> viewList = new();
     public Image? imgChest;
     public List<PackRewardData> rewardList = new();
     public UiSparks? psTrail;
@@ -28,9 +28,14 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
     public Tween? trailTween;
     public Routine? coDelayOpenChest;
     public RefCardPack? refPack;
-    private readonly Action _onClose;
+    private Action _onClose = null!;
 
-    public ChestWindow() => _onClose = OnCloseClick;
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers()
+    {
+        viewList = new List<ChestRewardView>();
+        _onClose = OnCloseClick;
+    }
 
     /// <summary>Shows what a chest gave; the rewards were already granted.</summary>
     public static void OpenWindow(RefCardPack pack, List<PackRewardData> list)
@@ -46,6 +51,7 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
 
     public override void InitCtrl()
     {
+        BindHandlers();
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/btnClose");
         chestCellTemplate = Transform.Find("Root/win/box/reward/chestCell")?.GameObject;
         chestCellTemplate?.SetActive(false);
@@ -66,7 +72,12 @@ public sealed class ChestWindow : BaseWindowWrapper<ChestWindow>
         {
             for (int i = 0; i < rewardList.Count; i++)
             {
-                while (viewList.Count <= i) viewList.Add(new ChestRewardView(chestCellTemplate.Clone(chestCellTemplate.Transform.Parent)));
+                while (viewList.Count <= i)
+                {
+                    var copy = chestCellTemplate.Clone(chestCellTemplate.Transform.Parent);
+                    copy.Name = chestCellTemplate.Name + viewList.Count;
+                    viewList.Add(new ChestRewardView(copy));
+                }
                 viewList[i].SetReward(rewardList[i]);
             }
             for (int i = rewardList.Count; i < viewList.Count; i++) viewList[i].go.SetActive(false);

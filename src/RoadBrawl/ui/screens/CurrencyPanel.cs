@@ -54,7 +54,7 @@ public sealed class CurrencyPanel : BasePanel
         foreach (var view in currencyViewDic.Values) view.btnAdd?.onClick.RemoveListener(_openShop);
     }
 
-    public void RefreshView(CurrencyType type) => GetCurrencyView(type)?.Refresh();
+    public void RefreshView(CurrencyType type) => GetCurrencyView(type)?.CountUp();
 
     private static void OpenShop() => BottomWindow.Instance?.SelectType(BottomBtnType.Shop);
 }

@@ -1,7 +1,9 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Ui;
+using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Progression;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Ui.Screens;
 
@@ -23,8 +25,38 @@ public sealed class CurrencyView
         btnAdd = Util.GetChildControl<Button>(itemGO, "btnAdd");
     }
 
+    public const float CountSeconds = 0.6f;
+
+    /// <summary>The value the label shows now (it trails the balance while it counts up).</summary>
+    public double shownValue = double.NaN;
+    private Tween? _count;
+
+    /// <summary>Shows the balance at once (on opening, and when it falls: a price paid).</summary>
     public void Refresh()
     {
-        if (txtValue != null) Util.SetNormalText(txtValue, AcNumMgr.Instance.ACNum(CurrencyMgr.Instance.GetValue(type), false, 3));
+        _count?.Kill();
+        _count = null;
+        Show(CurrencyMgr.Instance.GetValue(type));
+    }
+
+    /// <summary>Counts the label up to a balance that rose (coins arriving); a fall shows at once.</summary>
+    public void CountUp()
+    {
+        double target = CurrencyMgr.Instance.GetValue(type);
+        if (double.IsNaN(shownValue) || target <= shownValue)
+        {
+            Refresh();
+            return;
+        }
+        _count?.Kill();
+        _count = MyToolMgr.DoNumber(shownValue, target, CountSeconds, v => Show(Math.Round(v)), Ease.OutQuad, ignoreTimeScale: true);
+        _count.OnComplete(() => { Show(target); _count = null; });
+    }
+
+    private void Show(double value)
+    {
+        if (value == shownValue) return;
+        shownValue = value;
+        if (txtValue != null) Util.SetNormalText(txtValue, AcNumMgr.Instance.ACNum(value, false, 3));
     }
 }

@@ -23,12 +23,13 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
     public Button? btnGo;
     public SceneObject? fingerStartGO;
 
-    private readonly BroadcastCallBack _refreshSpin;
-    private readonly BroadcastCallBack _tutorialChange;
-    private readonly Action _onGo;
-    private readonly Action _onSpin;
+    private BroadcastCallBack _refreshSpin = null!;
+    private BroadcastCallBack _tutorialChange = null!;
+    private Action _onGo = null!;
+    private Action _onSpin = null!;
 
-    public MainWindow()
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers()
     {
         _refreshSpin = _ => RefreshSpin();
         _tutorialChange = _ => { RefreshSpin(); rankMapPanel?.Refresh(); };
@@ -38,6 +39,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void InitCtrl()
     {
+        BindHandlers();
         taskPanel = BasePanel.Attach<TaskPanel>(Transform, "Root/Task");
         btnSpin = Util.GetChildControl<Button>(GameObject, "Root/Btn_Turntable");
         freeTipTr = Transform.Find("Root/Btn_Turntable/tip_free")?.GameObject;

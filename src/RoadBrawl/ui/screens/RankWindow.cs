@@ -25,20 +25,23 @@ public sealed class RankWindow : BaseWindowWrapper<RankWindow>
     public RectTransform? rankCellTemplate;
     public KivoUILoopList? kivoUILoopList;
     public List<RankInfo> rankList = new();
-    public readonly Dictionary<SceneObject, RankUIView> viewDic = new();
+    public Dictionary<SceneObject, RankUIView> viewDic = new();
     public RankRewardPanel? rankRewardPanel;
 
-    private readonly BroadcastCallBack _rankChange;
-    private readonly Action<KivoUILoopListCellView> _fillCell;
+    private BroadcastCallBack _rankChange = null!;
+    private Action<KivoUILoopListCellView> _fillCell = null!;
 
-    public RankWindow()
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers()
     {
+        viewDic = new Dictionary<SceneObject, RankUIView>();
         _rankChange = _ => { RefreshRank(); kivoUILoopList?.RefreshList(true); CheckNewRankIcon(); };
         _fillCell = FillCell;
     }
 
     public override void InitCtrl()
     {
+        BindHandlers();
         imgRank = Util.GetChildControl<Image>(GameObject, "Root/win/Level/bg/shadow/icon");
         imgRankShadow = Util.GetChildControl<Image>(GameObject, "Root/win/Level/bg/shadow");
         txtStep = Util.GetChildControl<Text>(GameObject, "Root/win/Level/bg/txtStep");

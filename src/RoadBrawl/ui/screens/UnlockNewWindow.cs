@@ -34,12 +34,14 @@ public sealed class UnlockNewWindow : BaseWindowWrapper<UnlockNewWindow>
     public UiSparks? psCarAndMap;
     public NewTipType tipType;
     public int newID;
-    private readonly Action _close;
+    private Action _close = null!;
 
-    public UnlockNewWindow() => _close = CloseWindow;
+    /// <summary>Handlers are made by the live window, never by its dormant template (a copy would call the template).</summary>
+    private void BindHandlers() => _close = CloseWindow;
 
     public override void InitCtrl()
     {
+        BindHandlers();
         imgTitle = Util.GetChildControl<Image>(GameObject, "Root/Title");
         txtTitle = Util.GetChildControl<Text>(GameObject, "Root/Title/txtTitle");
         imgLight = Util.GetChildControl<Image>(GameObject, "Root/light");

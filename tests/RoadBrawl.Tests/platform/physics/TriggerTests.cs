@@ -44,6 +44,40 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Copies_of_one_trigger_template_are_each_met_where_they_stand_after_another_copy_was_taken_away()
+    {
+        TestGame.Fresh();
+        var template = new SceneObject("Coin", false, null);
+        var sphere = template.AddComponent<SphereCollider>();
+        sphere.Radius = 1.2f;
+        sphere.IsTrigger = true;
+        var copies = new List<SceneObject>();
+        var seen = new List<string>[3];
+        for (int i = 0; i < 3; i++)
+        {
+            copies.Add(template.Clone());
+            var events = seen[i] = new List<string>();
+            var trigger = copies[i].GetComponent<SphereCollider>()!;
+            trigger.TriggerEntered += c => events.Add("enter " + c.Name);
+            trigger.TriggerExited += c => events.Add("exit " + c.Name);
+        }
+        Engine.Step();
+        // Laid out after they came into the world, as pickups are.
+        for (int i = 0; i < 3; i++) copies[i].Transform.Position = new Vector3(10 * i, 1, 10);
+        Engine.Step();
+        // One pickup is taken (hidden) before the car reaches another.
+        copies[0].SetActive(false);
+
+        var car = PhysicsTestScene.Box("Car", new Vector3(20, 1, 0), Vector3.One);
+        car.UseGravity = false;
+        car.LinearDamping = 0;
+        car.Velocity = new Vector3(0, 0, 25);
+        Engine.StepSeconds(1f);
+
+        Assert.Equal(new[] { "", "", "enter Car,exit Car" }, seen.Select(e => string.Join(",", e)));
+    }
+
+    [Fact]
     public void A_body_resting_inside_a_trigger_enters_only_once()
     {
         TestGame.Fresh();

@@ -195,6 +195,25 @@ public sealed class SceneGraphTests
         Assert.True(Vector3.Distance(Vector3.UnitZ, child.Forward) < 1e-4f);
     }
 
+    [Fact]
+    public void Finding_a_component_down_a_tree_allocates_nothing()
+    {
+        var root = new SceneObject("root");
+        var parent = root;
+        for (int i = 0; i < 5; i++)
+        {
+            var child = new SceneObject("c" + i);
+            child.Transform.SetParent(parent.Transform, false);
+            new SceneObject("side" + i).Transform.SetParent(parent.Transform, false);
+            parent = child;
+        }
+        var probe = parent.AddComponent<Probe>();
+        Assert.Same(probe, root.GetComponentInChildren<Probe>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.GetComponentInChildren<Probe>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class SelfHandler : Component
     {
         public int Calls;

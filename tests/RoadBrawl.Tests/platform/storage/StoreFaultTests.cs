@@ -118,6 +118,24 @@ public sealed class StoreFaultTests : IDisposable
         third!.Dispose();
     }
 
+    [Fact]
+    public void Temporaries_left_by_a_killed_run_are_removed_at_the_next_start_and_live_ones_kept()
+    {
+        int endedPid;
+        using (var ended = Process.Start("true")!) { ended.WaitForExit(); endedPid = ended.Id; }
+        var killed = Main + $".tmp-{endedPid}-1-0000abcd";
+        var old = Main + ".tmp-1-1-0000abcd";
+        var live = Main + $".tmp-{Environment.ProcessId}-99-0000abcd";
+        foreach (var f in new[] { killed, old, live }) File.WriteAllText(f, "{\"Coin\":1");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddMinutes(-5));
+
+        _ = new PreferenceStore(_dir.Path);
+
+        Assert.False(File.Exists(killed));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(live));
+    }
+
     // ---- things in the way ----
 
     [Theory]

@@ -16,12 +16,15 @@ public class VexoSkidmarksTests
         marks.FadeSeconds = 2f;
         marks.AddMark(Vector3.Zero, new Vector3(0, 0, 1), Vector3.UnitY, 1f);
         Assert.Equal(1, marks.ActiveCount);
-        var renderer = marks.GameObject.GetComponentInChildren<MeshRenderer>()!;
-        float start = renderer.Tint.a;
+        float start = marks.AlphaOf(0);
+        Assert.True(start > 0.1f);
         Engine.StepSeconds(1f);
-        Assert.InRange(renderer.Tint.a, start * 0.3f, start * 0.7f);
+        Assert.InRange(marks.AlphaOf(0), start * 0.3f, start * 0.7f);
+        // What is drawn fades with it: the strip's vertices carry the alpha.
+        Assert.Equal(marks.AlphaOf(0), marks.Strips.Colors[0].a);
         Engine.StepSeconds(1.2f);
         Assert.Equal(0, marks.ActiveCount);
+        Assert.Equal(0f, marks.Strips.Colors[0].a);
     }
 
     [Fact]
@@ -33,7 +36,27 @@ public class VexoSkidmarksTests
         Assert.Equal(10, marks.ActiveCount);
         marks.RemoveAll();
         Assert.Equal(0, marks.ActiveCount);
-        Assert.Empty(marks.GameObject.GetComponentsInChildren<MeshRenderer>());
+        // Nothing is left to draw: every vertex is clear and every strip folded to a point.
+        Assert.All(marks.Strips.Colors, c => Assert.Equal(0f, c.a));
+        var v = marks.Strips.Vertices;
+        for (int k = 0; k < 10 * 6; k += 3)
+            Assert.Equal(0f, Vector3.Cross(v[k + 1] - v[k], v[k + 2] - v[k]).Length());
+    }
+
+    [Fact]
+    public void Every_mark_is_one_strip_of_the_same_mesh_facing_up_and_the_oldest_is_reused_when_all_are_taken()
+    {
+        TestGame.Fresh();
+        var marks = VexoSkidmarks.Instance;
+        Assert.Single(marks.GameObject.GetComponentsInChildren<MeshRenderer>());
+        for (int i = 0; i < VexoSkidmarks.MaxMarks + 3; i++)
+            marks.AddMark(new Vector3(i, 0, 0), new Vector3(i, 0, 1), Vector3.UnitY, 1f);
+        Assert.Equal(VexoSkidmarks.MaxMarks, marks.ActiveCount);
+        var v = marks.Strips.Vertices;
+        // The fourth-from-oldest slot now holds the newest mark, laid at x = MaxMarks + 2.
+        Assert.Equal(VexoSkidmarks.MaxMarks + 2, (v[2 * 6] + v[2 * 6 + 2]).X / 2, 3);
+        for (int k = 0; k < v.Length; k += 3)
+            Assert.True(Vector3.Cross(v[k + 1] - v[k], v[k + 2] - v[k]).Y > 0);
     }
 
     [Fact]

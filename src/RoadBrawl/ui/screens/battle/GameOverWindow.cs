@@ -139,6 +139,7 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
         {
             txtDiamond.text = CachedNumbers.Number(diamond);
             txtDiamond.GameObject.SetActive(diamond > 0);
+            rewardTr?.Find("box/diamondBox")?.GameObject.SetActive(diamond > 0);
         }
         if (txtScore != null) txtScore.text = CachedNumbers.Number(score);
     }

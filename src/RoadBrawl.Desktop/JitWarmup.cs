@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace RoadBrawl.Desktop;
+
+/// <summary>
+/// Compiles the game's code and the physics library ahead of first use, on a background thread,
+/// while the loading screen and the menu are up. Methods are compiled optimised on first call (see
+/// the project file), which otherwise lands in a race frame: the first contact between two cars
+/// cost tens of milliseconds. Generic code is compiled where it is first used, as before.
+/// </summary>
+internal static class JitWarmup
+{
+    /// <summary>Set to 0 to run without the warm-up.</summary>
+    public const string Variable = "ROADBRAWL_JIT_WARMUP";
+
+    private static Thread? _thread;
+
+    /// <summary>Milliseconds the last warm-up took and the methods it compiled (-1 while running).</summary>
+    public static (double Milliseconds, int Methods) Last { get; private set; } = (-1, 0);
+
+    /// <summary>Starts the warm-up once per process; later calls return the same thread.</summary>
+    public static Thread Start(params Assembly[] assemblies)
+    {
+        if (_thread != null) return _thread;
+        var thread = new Thread(() => Run(assemblies))
+        {
+            IsBackground = true,
+            Name = "jit warm-up",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        _thread = thread;
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Waits for the warm-up to finish (tests and measurements); false on timeout.</summary>
+    public static bool Wait(TimeSpan timeout) => _thread?.Join(timeout) ?? true;
+
+    /// <summary>Compiles every concrete, non-generic method and constructor of the assemblies' types.</summary>
+    public static int Run(IEnumerable<Assembly> assemblies)
+    {
+        var clock = Stopwatch.StartNew();
+        int count = 0;
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
+                                 BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(all))
+                    if (Prepare(method)) count++;
+                foreach (var ctor in type.GetConstructors(all))
+                    if (Prepare(ctor)) count++;
+            }
+        }
+        Last = (clock.Elapsed.TotalMilliseconds, count);
+        return count;
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        if (method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException)
+        {
+            return false;
+        }
+    }
+}
