@@ -37,6 +37,14 @@ public sealed class BattleSkillPanel : Component
     private int _onlyShow;
     private readonly object[] _useSkillArgs = new object[1];
     private readonly object[] _taskArgs = new object[2];
+    private static readonly object UseCardTask = TaskType.UseCard;
+    private static readonly Dictionary<int, object> Boxed = new();
+
+    private static object BoxedIndex(int index)
+    {
+        if (!Boxed.TryGetValue(index, out var o)) Boxed[index] = o = index;
+        return o;
+    }
 
     public void InitCtrl()
     {
@@ -132,8 +140,8 @@ public sealed class BattleSkillPanel : Component
         SkillBDMgr.Instance.UseSkill(player, card, card.Lv);
         _useSkillArgs[0] = card;
         Send.SendMsg(SendType.UseSkill, _useSkillArgs);
-        _taskArgs[0] = TaskType.UseCard;
-        _taskArgs[1] = card.Index;
+        _taskArgs[0] = UseCardTask;
+        _taskArgs[1] = BoxedIndex(card.Index);
         Send.SendMsg(SendType.AddTask, _taskArgs);
         useAction?.Invoke(view.Index);
     }
