@@ -124,8 +124,8 @@ public static class BalanceRace
             var go = car.carGO;
             if (go == null) continue;
             var pos = go.Transform.Position;
-            var rig = car.rig;
-            bool ground = world.Raycast(pos + new Vector3(0, 1.5f, 0), -Vector3.UnitY, GroundReach, out var hit, c => c.AttachedRigidBody == null || c.AttachedRigidBody != rig);
+            _ownRig = car.rig;
+            bool ground = world.Raycast(pos + new Vector3(0, 1.5f, 0), -Vector3.UnitY, GroundReach, out var hit, NotOwnCar);
             int air = ground ? 0 : airborne.GetValueOrDefault(car) + 1;
             airborne[car] = air;
             float drop = 0f;
@@ -142,6 +142,10 @@ public static class BalanceRace
             }
         }
     }
+
+    // One filter for every ray, so the checks themselves allocate nothing per frame.
+    private static RoadBrawl.Platform.Physics.RigidBody? _ownRig;
+    private static readonly Func<Collider, bool> NotOwnCar = c => c.AttachedRigidBody == null || c.AttachedRigidBody != _ownRig;
 
     public static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }

@@ -27,9 +27,18 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public SceneObject? Get(string path, string name, Transform? parentTrans, bool isResetPos) => GetGO(path, name, parentTrans, isResetPos);
     public SceneObject? Get(string path, string name, bool isResetPos) => GetGO(path, name, PoolTrans, isResetPos);
 
+    // Pooled names made once per template name: taking an object from the pool makes no new string.
+    private readonly Dictionary<string, string> _pooledNames = new(StringComparer.Ordinal);
+
+    private string PooledName(string name)
+    {
+        if (!_pooledNames.TryGetValue(name, out var pooled)) _pooledNames[name] = pooled = name + CloneSuffix;
+        return pooled;
+    }
+
     public SceneObject? GetGO(string? path, string name, Transform? parentTrans, bool isResetPos)
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         SceneObject? obj = null;
         if (poolDic.TryGetValue(pooledName, out var free))
         {
@@ -76,7 +85,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// </summary>
     public T? GetObj<T>(string path, string name) where T : class
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         if (allPoolDic.TryGetValue(pooledName, out var free))
             while (free.Count > 0)
                 if (free.Dequeue() is T reused) return reused;
