@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
 using RoadBrawl.Scripting;
@@ -74,13 +75,14 @@ public static class Program
 
         var clock = Stopwatch.StartNew();
         GameSession.Start(dataDir, options.Seed);
+        var desktop = DesktopSettings.Open(dataDir, InputMap.Current, Log.Warning);
         using var control = new RunControl(options.Frames, script, stopAtMenu: options.Headless);
         int code;
         try
         {
             code = options.Headless
                 ? HeadlessHost.Run(control, clock)
-                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize);
+                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize, desktop);
         }
         catch (Exception)
         {

@@ -18,6 +18,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneDrawer _scene;
     private readonly UiPainter _ui;
+    private readonly UiLayerCache _uiCache = new();
+    private readonly Action<UiDrawList> _paintUi;
     private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
 
@@ -27,6 +29,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scene = new SceneDrawer();
         if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
         _ui = new UiPainter(_fonts, _textures);
+        _paintUi = _ui.Draw;
         // Pack every sprite now, while the loading screen is up, rather than at a screen's first use.
         _textures.EnsureAtlas();
     }
@@ -56,7 +59,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _particles.Draw(_scene.MainView);
         stats?.TimeRenderPart(0, t);
         t = Stopwatch.GetTimestamp();
-        _ui.Draw(ui);
+        _uiCache.Draw(ui, _paintUi, Width, Height);
         if (_pendingScreenshot != null) Capture(_pendingScreenshot);
         Rlgl.DrawRenderBatchActive();
         stats?.TimeRenderPart(1, t);
@@ -100,6 +103,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _uiCache.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -48,7 +48,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>The region of a sprite file (any spelling of its path), if it is in the atlas.</summary>
-    public bool TryGet(string file, out AtlasRegion region) => _regions.TryGetValue(Normalize(file), out region);
+    public bool TryGet(string file, out AtlasRegion region) =>
+        _regions.TryGetValue(file, out region) || _regions.TryGetValue(Normalize(file), out region);
 
     public static SpriteAtlas Build(string assetsRoot)
     {
@@ -115,13 +116,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         // Mipmaps keep large pictures shown small (a 256-pixel car in a 150-pixel cell, a card at
         // 96 units) from shimmering. The chain is built here on all cores: the GL driver's own
         // generation is single-threaded on a software renderer and took 80 ms for one page.
-        var chain = MipChain.Build(w, h, out int levels, pixels => Compose(pixels, w, h, layout, page, images));
+        // The chain is built in native memory and freed once uploaded: a managed array this size would
+        // stay resident until a full collection, which a running game rarely has.
+        long bytes = MipChain.SizeOf(w, h, out int levels);
+        byte* data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
         Texture2D tex;
-        fixed (byte* data = chain)
+        try
         {
+            Compose(new Span<byte>(data, checked(w * h * 4)), w, h, layout, page, images);
+            MipChain.BuildLevels(data, w, h, levels);
             var image = new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(data); }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);

@@ -27,8 +27,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public SceneObject? Get(string path, string name, Transform? parentTrans, bool isResetPos) => GetGO(path, name, parentTrans, isResetPos);
     public SceneObject? Get(string path, string name, bool isResetPos) => GetGO(path, name, PoolTrans, isResetPos);
 
-    // Pooled names made once per template name: taking an object from the pool makes no new string.
-    private readonly Dictionary<string, string> _pooledNames = new(StringComparer.Ordinal);
+    // Pooled names are made once per name, so taking an object out of the pool allocates nothing.
+    private readonly Dictionary<string, string> _pooledNames = new();
 
     private string PooledName(string name)
     {

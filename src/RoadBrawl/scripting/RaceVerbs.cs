@@ -54,7 +54,7 @@ public static class RaceVerbs
             sb.Append(",\"finishTime\":").Append(F(car.finishTime));
             sb.Append(",\"speed\":").Append(F(car.Speed));
             sb.Append(",\"revives\":").Append(car.reviveCount);
-            sb.Append(",\"reviving\":").Append(car.coDelayRevive != null ? "true" : "false");
+            sb.Append(",\"reviving\":").Append(car.IsReviving ? "true" : "false");
             sb.Append(",\"flying\":").Append(car.IsFlying ? "true" : "false");
             sb.Append(",\"stuckFor\":").Append(F(car.resetTime));
             sb.Append(",\"position\":[").Append(F(pos.X)).Append(',').Append(F(pos.Y)).Append(',').Append(F(pos.Z)).Append(']');

@@ -86,12 +86,30 @@ public sealed partial class PhysicsWorld
         if (body != null && body.GameObject != other.GameObject) Tell(body.GameObject, trigger, enter);
     }
 
+    // The handlers of one object, gathered before any is called (a handler may add or remove
+    // components); reused so a trigger allocates nothing, and a nested call gets a list of its own.
+    private static List<ITriggerHandler>? _handlers = new();
+
     private static void Tell(SceneObject obj, Collider about, bool enter)
     {
-        foreach (var h in obj.GetComponents<ITriggerHandler>())
+        var handlers = _handlers ?? new List<ITriggerHandler>();
+        _handlers = null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerHandler h && !comps[i].IsDestroyed) handlers.Add(h);
+        try
         {
-            if (h is Component { IsActiveAndEnabled: false }) continue;
-            if (enter) h.OnTriggerEnter(about); else h.OnTriggerExit(about);
+            for (int i = 0; i < handlers.Count; i++)
+            {
+                var h = handlers[i];
+                if (h is Component { IsActiveAndEnabled: false }) continue;
+                if (enter) h.OnTriggerEnter(about); else h.OnTriggerExit(about);
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _handlers = handlers;
         }
     }
 

@@ -131,6 +131,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(BoomSound, 2f);
+        PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
         PlayItemFx("bomb_hit", "bomb_hit_Pos", 1f, false);
         hitAction?.Invoke();
         Fly(flyTime, null);
@@ -147,6 +148,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(FreezeSound, 2f);
+        PadRumble.For(this, PadRumble.Freeze, PadRumble.ShortSeconds);
         var model = carModelTr ?? carGO?.Transform;
         if (model != null)
         {
@@ -171,6 +173,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(SlipSound, 2f);
+        PadRumble.For(this, PadRumble.Slip, PadRumble.ShortSeconds);
         if (Vexo != null) Vexo.CanControl = false;
         KillTween(ref tweenerRot);
         if (carGO == null) return;
@@ -204,6 +207,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(BoomSound, 2f);
+        PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
         Fly(flyTime, completeAction);
     }
 

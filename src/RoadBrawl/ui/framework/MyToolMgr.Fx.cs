@@ -42,11 +42,8 @@ public static partial class MyToolMgr
         go.Transform.Position = pos;
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = scale;
-        foreach (var ps in go.GetComponentsInChildren<Platform.Render.ParticleEmitter>()) ps.Restart();
-        TimeDelayCtrl.Instance.AddDelay(time, () =>
-        {
-            if (!go.IsDestroyed) ObjectPool.Instance.Recycle(go, true);
-        });
+        var life = go.GetComponent<FxLifetime>() ?? go.AddComponent<FxLifetime>();
+        life.Play(time);
         return go;
     }
 

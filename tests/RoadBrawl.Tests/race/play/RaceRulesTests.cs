@@ -185,7 +185,9 @@ public sealed class RaceRulesTests : IDisposable
         item.GameObject.Tag = tag;
         BaseCarCtrlView car = who == CarCtrlType.Player ? Scene.playerView : Scene.aiList[0];
         item.Take(car);
-        Assert.False(item.GameObject.ActiveSelf);
+        Assert.True(item.taken);
+        Assert.False(item.Transform.Find("model")!.GameObject.ActiveSelf);
+        item.Take(car); // a pickup is taken once: the second touch counts nothing
         Assert.Equal((coins, diamonds), (Scene.GetPlayerReward(CurrencyType.Coin), Scene.GetPlayerReward(CurrencyType.Diamond)));
         Assert.Equal(coinTasks, tasks.Count(t => (TaskType)t[0] == TaskType.GetCoin));
     }
@@ -211,7 +213,7 @@ public sealed class RaceRulesTests : IDisposable
         Engine.StepSeconds(1.5f);
         Assert.True(Scene.GetPlayerReward(CurrencyType.Coin) >= 1, $"car from {start} to {car.Position}, coins at {string.Join(" ", group.viewList.Select(v => v.Transform.Position))}");
         Assert.True(Scene.GetPlayerReward(CurrencyType.Coin) + Scene.GetPlayerReward(CurrencyType.Diamond) >= 1);
-        Assert.Contains(group.viewList, v => !v.GameObject.ActiveSelf);
+        Assert.Contains(group.viewList, v => v.taken);
     }
 
     [Fact]
