@@ -85,11 +85,15 @@ public sealed class BattleSkillPanel : Component
     {
         var hand = skillCtrlProxy?.InUseCardList;
         int n = hand?.Count ?? 0;
+        bool grew = false;
         while (skillViewList.Count < n && template != null)
         {
             var copy = template.Clone(template.Transform.Parent);
             skillViewList.Add(MakeView(copy, skillViewList.Count));
+            grew = true;
         }
+        // Lay the new cards out now: a tap in this very frame must find each card in its own place.
+        if (grew) template?.Transform.Parent?.GameObject.GetComponent<LayoutGroup>()?.Rebuild();
         for (int i = 0; i < skillViewList.Count; i++)
         {
             var card = i < n ? CardMgr.Instance.GetInfo(hand![i]) : null;
