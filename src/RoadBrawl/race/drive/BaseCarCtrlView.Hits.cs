@@ -45,6 +45,7 @@ public partial class BaseCarCtrlView
             rig.AngularVelocity = Vector3.Zero;
         }
         if (Vexo != null) Vexo.CanControl = false;
+        SetBodyContact(false);
         var tr = carGO.Transform;
         _liftTarget = tr.Position + new Vector3(0, LiftHeight, 0);
         _liftHold = MathF.Max(0f, flyTime - LiftRise);
@@ -68,6 +69,7 @@ public partial class BaseCarCtrlView
 
     private void LiftEnd()
     {
+        SetBodyContact(true);
         if (rig != null) rig.IsKinematic = false;
         if (Vexo != null) Vexo.CanControl = true;
         LiftOver();
@@ -83,6 +85,25 @@ public partial class BaseCarCtrlView
     }
 
     private void RotDone() => tweenerRot = null;
+
+    private readonly List<Collider> _bodyColliders = new();
+    private SceneObject? _collidersOf;
+
+    /// <summary>
+    /// A car rising on its throw passes through the cars around it: moved by hand at 20 m/s, its body
+    /// would otherwise fling a neighbour far into the air. It touches the world again when it falls.
+    /// </summary>
+    private void SetBodyContact(bool on)
+    {
+        if (carGO == null) return;
+        if (_collidersOf != carGO)
+        {
+            _bodyColliders.Clear();
+            foreach (var c in carGO.GetComponentsInChildren<Collider>(true)) if (!c.IsTrigger) _bodyColliders.Add(c);
+            _collidersOf = carGO;
+        }
+        foreach (var c in _bodyColliders) c.Enabled = on;
+    }
 
     private void SetFlip(float a)
     {
@@ -231,6 +252,7 @@ public partial class BaseCarCtrlView
 
     partial void RecycleHitState()
     {
+        foreach (var c in _bodyColliders) c.Enabled = true;
         HideWarningTip();
         if (_iceGO != null) ObjectPool.Instance.Recycle(_iceGO, true);
         _iceGO = null;
