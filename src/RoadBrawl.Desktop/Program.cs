@@ -25,6 +25,8 @@ public static class Program
         }
 
         if (!options.Headless) RasterThreads.Choose();
+        // The sprite atlas is decoded and composed on a worker while the window opens; the renderer uploads it.
+        if (!options.Headless) Atlas.SpriteAtlas.StartPreparing(RoadBrawl.Platform.Assets.AssetStore.FindAssetsFolder());
         // The game's code and the physics compile in the background while the game loads
         // (ROADBRAWL_JIT_WARMUP=0 leaves it out, to measure without it).
         if (Environment.GetEnvironmentVariable(JitWarmup.Variable) != "0") JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);

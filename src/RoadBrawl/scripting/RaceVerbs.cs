@@ -23,7 +23,7 @@ public static class RaceVerbs
 
     public static bool Holds(string what, string name) => what switch
     {
-        "state" => GameStateMgr.Instance.curState.ToString() == name,
+        "state" => Enum.TryParse<GameState>(name, out var state) && GameStateMgr.Instance.curState == state,
         "open" => WindowMgr.Instance.IsOpen(name.StartsWith("Win_", StringComparison.Ordinal) ? name[4..] : name),
         _ => false,
     };

@@ -146,4 +146,18 @@ public sealed class HubTabsScenarioTests : IDisposable
         Assert.False(HubPlayer.Shows(road + "next/txtNewTip"));
         Assert.True(HubPlayer.Shows(road + "pre/road/icon"));
     }
+
+    [Fact]
+    public void A_pending_map_the_tables_no_longer_have_still_opens_the_page_and_is_reported_once()
+    {
+        HubPlayer.WriteSave(_data.Path, new Dictionary<string, object>(HubPlayer.Veteran()) { ["NEW_MAPID"] = 42 });
+        using var log = HubPlayer.Boot(_data.Path);
+        Assert.True(WindowMgr.Instance.IsOpen<MainWindow>());
+        Assert.True(HubPlayer.Shows("Win_MainWindow/Root/RoadBox/content/pre/road/icon"));
+
+        // The map notice for it shows an empty picture rather than failing.
+        UnlockNewWindow.OpenNew(NewTipType.Map, 42);
+        Assert.False(UnlockNewWindow.Instance!.imgMap!.Enabled);
+        Assert.Equal(["error RefMap key:42"], log.Messages(LogLevel.Error));
+    }
 }

@@ -11,6 +11,7 @@ public sealed class ScreenPicturesScenarioTests
     public static TheoryData<string> Windows => new()
     {
         "MainWindow", "ProfileWindow", "SettingWindow", "SpinWindow", "RankWindow", "StartEnergyWindow",
+        "CarWindow", "SkillWindow", "ShopWindow",
     };
 
     /// <summary>Walks the shown images of the window: counts its pictures and collects those meant to hold one but holding none.</summary>

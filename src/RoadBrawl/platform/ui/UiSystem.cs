@@ -258,7 +258,11 @@ public sealed class UiSystem
                 foreach (var h in _dragTarget.GetComponents<IBeginDragHandler>()) h.OnBeginDrag(_event);
             }
             if (_dragging && _dragTarget != null && _event.delta != Vector2.Zero)
-                foreach (var h in _dragTarget.GetComponents<IDragHandler>()) h.OnDrag(_event);
+            {
+                // Every frame of a drag: walked in place, so a scrolling list allocates nothing.
+                var comps = _dragTarget.Components;
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is IDragHandler h) h.OnDrag(_event);
+            }
         }
 
         if (InputState.PointerReleased && _pressTarget != null)
@@ -282,7 +286,11 @@ public sealed class UiSystem
         {
             var hit = HitTest(pos);
             var scroll = FindUp<IScrollHandler>(hit?.GameObject);
-            if (scroll != null) foreach (var h in scroll.GetComponents<IScrollHandler>()) h.OnScroll(_event, InputState.ScrollDelta);
+            if (scroll != null)
+            {
+                var comps = scroll.Components;
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is IScrollHandler h) h.OnScroll(_event, InputState.ScrollDelta);
+            }
         }
     }
 

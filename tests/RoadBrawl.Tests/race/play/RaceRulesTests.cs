@@ -238,4 +238,32 @@ public sealed class RaceRulesTests : IDisposable
         Assert.Equal(0, player.reviveCount);
         Assert.True(player.Speed > 60f);
     }
+
+    [Fact]
+    public void The_HUD_shows_the_clock_speed_places_and_progress_without_making_new_strings()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial();
+        RaceKit.StartRace();
+        RaceKit.UntilGo();
+        Scene.playerView.EnableAutopilot(true);
+        Engine.StepSeconds(2f);
+        var hud = RoadBrawl.Ui.Screens.BattleWindow.Instance!;
+        var clock = hud.txtTotalTime!;
+        var shown = new HashSet<string>();
+        long allocated = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            Engine.Step();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            hud.Update();
+            hud.rankLine!.Refresh();
+            hud.rankPanel!.RefreshRank();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            shown.Add(clock.text);
+        }
+        Assert.True(shown.Count > 100, "the clock moved on every frame");
+        Assert.Equal(0, allocated);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", clock.text);
+    }
 }
