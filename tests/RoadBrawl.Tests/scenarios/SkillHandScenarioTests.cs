@@ -61,5 +61,16 @@ public sealed class SkillHandScenarioTests : IDisposable
         Assert.True(HubPlayer.Shows("Win_BattleWindow/Root/SkillTip"));
         Assert.Equal(1, SkillStats.Plays[played]);
         Assert.Contains(SkillBDMgr.Instance.skillBDList, s => s.cardInfo!.Index == played && s.user == scene.playerView);
+
+        // The race read-out carries the hand and the buffs.
+        scene.playerView.SetBuff(CarBuffType.SlowDonw, 0.6f, 3f, "");
+        var dump = System.Text.Json.JsonDocument.Parse(RoadBrawl.Scripting.RaceVerbs.DumpRace()[5..]).RootElement;
+        var me = dump.GetProperty("cars").EnumerateArray().Single(c => c.GetProperty("kind").GetString() == "player");
+        Assert.Equal(hand.curEnergyNum, me.GetProperty("energy").GetInt32());
+        Assert.Equal(hand.InUseCardList, me.GetProperty("hand").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(hand.nextCardID, me.GetProperty("next").GetInt32());
+        Assert.Equal(1, me.GetProperty("cardsPlayed").GetInt32());
+        Assert.Equal(3f, me.GetProperty("buffs").GetProperty("SlowDonw").GetSingle(), 2);
+        Assert.All(dump.GetProperty("cars").EnumerateArray(), c => Assert.True(c.TryGetProperty("energy", out _)));
     }
 }
