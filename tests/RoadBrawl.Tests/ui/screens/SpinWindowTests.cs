@@ -55,6 +55,10 @@ public sealed class SpinWindowTests
         Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
         Assert.False(p.Shows(SpinButton + "/imgAD"));
         Assert.Equal(SpinMgr.Instance.infoList.Count, Window.viewList.Count(v => v.go.ActiveSelf));
+        // Eight prizes stand 45 degrees apart, the first at the template's angle, then clockwise.
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => Window.defaultEuler - 45f * i), Window.viewList.Take(8).Select(v => v.angle));
+        Assert.False(Window.viewList[2].txtCount!.GameObject.ActiveSelf); // a chest: no amount
+        Assert.Equal("100", Window.viewList[0].txtCount!.text);
         var before = Wallet();
 
         p.Click(SpinButton);
