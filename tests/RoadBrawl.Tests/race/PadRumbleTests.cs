@@ -59,4 +59,28 @@ public sealed class PadRumbleTests : IDisposable
         if (strength == 0) Assert.Null(rumble);
         else Assert.Equal(new RumbleRequest(strength, seconds), rumble);
     }
+
+    [Theory]
+    [InlineData(true, 0.8f, 0.4f)]
+    [InlineData(true, 3f, 0.5f)]     // the strength is capped at a full bump
+    [InlineData(false, 0.8f, 0f)]
+    public void The_players_bumps_shake_the_pad_lightly(bool vibrate, float bump, float expected)
+    {
+        using var _ = HubPlayer.Boot(_data.Path, seed: 5);
+        var scene = StartRace();
+        for (int i = 0; i < 600 && VexoSoundMgr.Instance.Vexo != scene.playerView.Vexo; i++) Engine.Step();
+        Gamepad.SetConnected(true, "test pad");
+        SettingsMgr.Instance.GetInfo(SettingSwitchType.Vibrate)!.Open = vibrate;
+        Gamepad.TakeRumble();
+
+        // The car reports a bump as the physics would: through its Collided event.
+        var car = scene.playerView.Vexo!;
+        var raise = typeof(RoadBrawl.Platform.Vehicle.VexoCarController)
+            .GetField("Collided", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        ((Action<float>?)raise.GetValue(car))!.Invoke(bump);
+
+        var rumble = Gamepad.TakeRumble();
+        if (expected == 0) Assert.Null(rumble);
+        else Assert.Equal(new RumbleRequest(expected, PadRumble.BumpSeconds), rumble);
+    }
 }

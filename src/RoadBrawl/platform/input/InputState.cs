@@ -22,7 +22,7 @@ public static class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public static IReadOnlyList<char> Typed => TypedChars;
 
-    /// <summary>Whether any key went down this frame.</summary>
+    /// <summary>Whether a key other than Shift, Control and Alt went down this frame (Alt+Tab away is no keyboard play).</summary>
     public static bool AnyKeyDown { get; private set; }
 
     public static bool GetKey(Key key) => Held[(int)key];
@@ -52,7 +52,11 @@ public static class InputState
     public static void SetKey(Key key, bool held)
     {
         int i = (int)key;
-        if (held && !Held[i]) Pressed[i] = AnyKeyDown = true;
+        if (held && !Held[i])
+        {
+            Pressed[i] = true;
+            if (key is not (Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt)) AnyKeyDown = true;
+        }
         if (!held && Held[i]) Released[i] = true;
         Held[i] = held;
     }

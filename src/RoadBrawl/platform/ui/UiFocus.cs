@@ -7,12 +7,15 @@ using RoadBrawl.Platform.Timing;
 namespace RoadBrawl.Platform.Ui;
 
 /// <summary>
-/// Keyboard and pad focus over the buttons a finger could press right now: a button counts when
-/// it is shown, interactable, focusable and nothing covers its centre (so a popup and its mask
-/// leave only the popup's own buttons). The first focus key shows the focus on the largest of
-/// them (a screen's call to action); Tab walks them in reading order, the arrows and the d-pad move
-/// to the nearest one that way; Confirm presses the focused one. A press of the pointer hides the
-/// focus again, so the mouse and the keyboard each see only their own way of playing.
+/// Keyboard and pad focus over what a finger could press right now: a button (or a text field)
+/// counts when it is shown, interactable, focusable and nothing covers its centre, so a popup and
+/// its mask leave only the popup's own buttons; an item scrolled out of its list counts too, and
+/// is scrolled in when it takes the focus. Once a key or a pad button is used the focus shows, on
+/// the button marked to be focused first, else the largest (a screen's call to action), and each
+/// new screen or popup shows its own at once. Tab walks the buttons in reading order, the arrows,
+/// the d-pad and the stick move to the nearest one that way (held, they repeat); Confirm presses
+/// the focused one. A press of the pointer hides the focus again, so the mouse and the keyboard
+/// each see only their own way of playing.
 /// </summary>
 public sealed class UiFocus
 {
@@ -223,7 +226,6 @@ public sealed class UiFocus
         return ScrolledAway(b, out _);
     }
 
-    /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
     private static bool Usable(Component c) => c switch
     {
         Button b => b.focusable && b.IsInteractable(),
@@ -245,6 +247,7 @@ public sealed class UiFocus
         else if (c is InputField f) f.ActivateInputField();
     }
 
+    /// <summary>Whether the button lies in a scroll list's content outside the list's viewport, the list itself uncovered.</summary>
     private bool ScrolledAway(Component b, out ScrollRect? list)
     {
         list = null;
@@ -384,14 +387,19 @@ public sealed class UiFocus
         float s = frame.Scale;
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 5f);
         float pad = (8f + 3f * pulse) * s;
-        var center = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
-        var size = new Vector2(r.Z, r.W) + new Vector2(pad * 2);
+        // The ring keeps inside the game's area, so a button at its edge still shows all of it.
+        var view = frame.Viewport;
+        float edge = 3f * s;
+        float x0 = Math.Max(r.X - pad, view.X + edge), y0 = Math.Max(r.Y - pad, view.Y + edge);
+        float x1 = Math.Min(r.X + r.Z + pad, view.X + view.Z - edge), y1 = Math.Min(r.Y + r.W + pad, view.Y + view.W - edge);
+        var center = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
+        var size = new Vector2(Math.Max(x1 - x0, 1), Math.Max(y1 - y0, 1));
         float radius = Math.Min(30f * s, Math.Min(size.X, size.Y) / 2);
 
         ref var ink = ref list.Add(UiDrawKind.Panel);
         ink.Center = center;
-        ink.Size = size + new Vector2(6f * s);
-        ink.Radius = radius + 3f * s;
+        ink.Size = size + new Vector2(2 * edge);
+        ink.Radius = radius + edge;
         ink.Top = ink.Bottom = Color.Clear;
         ink.Outline = Color.FromRgb(0x0B0E24);
         ink.OutlineWidth = 10f * s;

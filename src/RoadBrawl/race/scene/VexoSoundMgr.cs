@@ -64,6 +64,7 @@ public sealed class VexoSoundMgr : SingletonMonoBehavior<VexoSoundMgr>
 
     private void OnCrash(float strength)
     {
+        PadRumble.Bump(strength);
         if (crashAS == null || crashClip == null) return;
         crashAS.volume = SoundMgr.Instance.soundSource?.volume ?? 1f;
         crashAS.volume *= strength;

@@ -59,6 +59,7 @@ public sealed class ControlsWindow : BaseWindowWrapper<ControlsWindow>
     {
         InputBindingKind.PadButton => b.Button switch
         {
+            GamepadButton.Back => "Select", // not to be read as the Back action (B)
             GamepadButton.LeftShoulder => "LB",
             GamepadButton.RightShoulder => "RB",
             GamepadButton.LeftTrigger => "LT",

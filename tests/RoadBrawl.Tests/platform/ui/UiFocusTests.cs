@@ -254,6 +254,14 @@ public class UiFocusTests
         Assert.NotNull(screen.Focused);
         UiKit.Click(UiKit.Pixels(new Vector2(0, 200))); // on nothing
         Assert.Null(screen.Focused);
+        Press(Key.LeftAlt);                             // Alt+Tab away is no keyboard play
+        Engine.Step(10);
+        Assert.Null(screen.Focused);
+        Press(Key.F1);                                  // any other key is
+        Engine.Step(10);
+        Assert.Equal("Go", screen.Focused);
+        UiKit.Click(UiKit.Pixels(new Vector2(0, 200)));
+        Assert.Null(screen.Focused);
 
         UiSystem.Current.Focus.Enabled = false;
         Press(Key.Tab);
