@@ -67,6 +67,8 @@ public sealed class SpinWindowTests
         float early = WheelAngle;
         p.Wait(1.0f);
         Assert.True(Window.IsSpinning);
+        Assert.Equal("Btn_Gray", Window.imgBtn!.sprite!.Name);
+        Assert.False(Window.scaleProxy!.Enabled);
         p.Click(Win + "Btn_Closed");
         p.Press(RoadBrawl.Platform.Input.Key.Escape);
         p.Click(SpinButton); // a second press while it turns starts nothing
@@ -83,6 +85,7 @@ public sealed class SpinWindowTests
         Assert.Equal(5, SpinMgr.Instance.SpinTimes);
         Assert.Equal(5, p.Store.GetInt(SpinMgr.SPIN_TIMES_KEY, 0));
         Assert.Equal("5/5", p.TextAt(SpinButton + "/Text"));
+        Assert.Equal("Btn_01", Window.imgBtn!.sprite!.Name);
         Assert.True(p.Shows(SpinButton + "/imgAD"));
         if (prize.spinInfo!.refSpin.RewardType is RewardType.Coin or RewardType.Diamond)
         {
