@@ -109,6 +109,9 @@ public sealed partial class VexoCarController : Component
     public bool IsGrounded { get; private set; }
     public float AppliedSteer { get; private set; }
     public float OverturnedTime { get; private set; }
+
+    /// <summary>Forgets how long the car has lain overturned (a car set up anew starts counting from nothing).</summary>
+    public void ResetOverturnTimer() => OverturnedTime = 0f;
     public float BoostApplied { get; private set; }
 
     private Func<Collider, bool>? _groundFilter;

@@ -17,6 +17,9 @@ public sealed class DemoRacer(int slot, AIView view)
     public VexoCarController Car { get; } = view.Vexo!;
     public RigidBody Body { get; } = view.rig!;
 
+    /// <summary>The car's waypoint driver until it has finished.</summary>
+    public VexoAIDriver? Ai => View.aiCtrl;
+
     public int CurrentWaypoint => View.currentWaypoint;
     public bool Finished => View.Finished;
     public float FinishTime => View.finishTime;

@@ -82,6 +82,7 @@ public partial class BaseCarCtrlView
         Vexo.CanControl = false;
         Vexo.Inputs.Clear();
         Vexo.Inputs.Handbrake = 1f;
+        Vexo.ResetOverturnTimer();
         Vexo.TopSpeed = TopSpeedBase;
         Vexo.UseCollisionSounds = true;
         Vexo.MaxEngineTorque = 400f + 100f * rarity;

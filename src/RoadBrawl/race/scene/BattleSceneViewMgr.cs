@@ -373,15 +373,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         bool raceState = state is GameState.Battle or GameState.GameOver;
         if (battleSceneGO != null && battleSceneGO.ActiveSelf && !raceState) ClearAll();
         battleSceneGO?.SetActive(raceState);
-        // The garage behind the menus would show through the race: it stays hidden while a race is on.
-        foreach (var name in GarageRoots)
-        {
-            var garage = Scene.Current.FindRoot(name);
-            if (garage != null && garage.ActiveSelf == raceState) garage.SetActive(!raceState);
-        }
     }
-
-    private static readonly string[] GarageRoots = { "MenuBackdrop", "MainScene", "MainSceneViewMgr", "MainCameraPoint" };
 
     // The tutorial's behaviour tree comes with the skill runtime.
     partial void StartTutorial();

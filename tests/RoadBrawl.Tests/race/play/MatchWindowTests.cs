@@ -42,4 +42,19 @@ public sealed class MatchWindowTests : IDisposable
         Assert.All(match.viewList, v => Assert.False(v.ItemGO.ActiveSelf));
         Assert.Equal(7, match.viewList.Count);
     }
+
+    [Fact]
+    public void A_long_racer_name_shrinks_to_fit_its_ranking_line_on_one_line()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial();
+        RaceKit.StartRace();
+        var line = BattleWindow.Instance!.rankPanel!.aiRankList[0];
+        line.SetData(1, 1, "KathrynWarriorHolmes", false);
+        var name = line.txtName!;
+        name.Rebuild();
+        var width = name.rectTransform.Rect.width;
+        Assert.True(name.preferredWidth <= width + 0.5f, $"{name.preferredWidth} in {width}");
+        Assert.True(name.preferredHeight <= name.rectTransform.Rect.height + 0.5f, "one line");
+    }
 }

@@ -299,4 +299,27 @@ public sealed class RaceRulesTests : IDisposable
         Engine.Step();
         Assert.Equal(0f, player.steerInput);
     }
+
+    [Fact]
+    public void The_ranking_list_reads_in_race_order_with_the_players_line_at_its_place()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial();
+        RaceKit.StartRace();
+        RaceKit.UntilGo();
+        Scene.playerView.EnableAutopilot(true);
+        var panel = RoadBrawl.Ui.Screens.BattleWindow.Instance!.rankPanel!;
+        var content = panel.Transform.Find("box/content")!;
+        for (int check = 0; check < 4; check++)
+        {
+            Engine.StepSeconds(4f);
+            var expected = Scene.rankList.Select(r => r.CarCtrlType == CarCtrlType.Player ? "Player" : r.Name).ToList();
+            var shown = content.Children.Where(c => c.GameObject.ActiveSelf)
+                .Select(c => c.GameObject.Name == "playerRank" ? "Player" : c.Find("bg/txtName")!.GameObject.GetComponent<RoadBrawl.Platform.Ui.Text>()!.text).ToList();
+            Assert.Equal(expected, shown);
+            int place = Scene.PlayerRank;
+            Assert.Equal(place - 1, panel.playerRankView!.ItemGO.Transform.GetSiblingIndex());
+            Assert.Equal(place.ToString(), panel.playerRankView.txtRank!.text);
+        }
+    }
 }
