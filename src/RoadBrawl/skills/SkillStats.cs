@@ -38,6 +38,9 @@ public static class SkillStats
         Foundation.SingletonRegistry.Track(() => { Reset(); _tracked = false; });
     }
 
+    /// <summary>A race begins: its own hit count starts at zero.</summary>
+    public static void NewRace() => RaceHits = 0;
+
     public static void Reset()
     {
         Plays.Clear();

@@ -57,6 +57,12 @@ public sealed class SkillRaceScenarioTests : IDisposable
         Assert.True(player.skillCtrlProxy.curEnergyNum >= 3);
         Assert.True(HubPlayer.Shows("Win_BattleWindow/Root/win/TutorialMask/Finger"));
         var panel = BattleWindow.Instance!.skillPanel!;
+        // The finger stands right above the card it asks for.
+        var ui = RoadBrawl.Platform.Ui.UiSystem.Current;
+        var cardAt = ui.ScreenCenter((RoadBrawl.Platform.SceneGraph.RectTransform)panel.tutorialView!.Transform);
+        var fingerAt = ui.ScreenCenter((RoadBrawl.Platform.SceneGraph.RectTransform)BattleWindow.Instance.imgFinger!.Transform);
+        Assert.Equal(cardAt.X, fingerAt.X, 1);
+        Assert.InRange(cardAt.Y - fingerAt.Y, 90f, 200f);
         Assert.Equal(new[] { 2 }, panel.skillViewList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.cardInfo!.Index));
         // Another slot does nothing: the bomb in slot 1 is hidden and cannot be played.
         HubPlayer.Key(Key.Digit1);

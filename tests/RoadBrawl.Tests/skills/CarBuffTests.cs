@@ -205,4 +205,20 @@ public sealed class CarBuffTests
         Engine.StepSeconds(1f);
         Assert.All(car.carGO!.GetComponentsInChildren<RoadBrawl.Platform.Physics.Collider>(), c => Assert.True(c.Enabled));
     }
+
+    [Fact]
+    public void A_frozen_car_sits_in_ice_for_its_throw_and_the_ice_goes_back_to_the_pool_after()
+    {
+        RoadBrawl.Tests.Platform.Physics.PhysicsTestScene.Floor();
+        var car = SkillTestCars.Computer(Vector3.Zero);
+        int done = 0;
+        car.WaterBombHit(1f, () => done++);
+        Assert.Equal(1, car.hitsTaken);
+        Assert.Equal(1, SkillTestCars.ActiveNamed("ef_WaterBomb03(Clone)"));
+        Engine.StepSeconds(0.9f);
+        Assert.Equal(1, SkillTestCars.ActiveNamed("ef_WaterBomb03(Clone)"));
+        Engine.StepSeconds(0.2f);
+        Assert.Equal(1, done);
+        Assert.Equal(0, SkillTestCars.ActiveNamed("ef_WaterBomb03(Clone)"));
+    }
 }

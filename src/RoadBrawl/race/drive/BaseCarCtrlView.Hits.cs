@@ -176,16 +176,21 @@ public partial class BaseCarCtrlView
             if (_iceGO != null) ObjectPool.Instance.Recycle(_iceGO, true);
             _iceGO = ObjectPool.Instance.Get("Particle", "ef_WaterBomb03", model.Find("fx/ef_WaterBomb03_Pos") ?? model, true);
         }
-        var ice = _iceGO;
-        Fly(flyTime, () =>
-        {
-            completeAction?.Invoke();
-            if (ice != null && ice == _iceGO)
-            {
-                ObjectPool.Instance.Recycle(ice, true);
-                _iceGO = null;
-            }
-        });
+        _iceThen = completeAction;
+        Fly(flyTime, _iceMelt ??= IceMelt);
+    }
+
+    private Action? _iceThen, _iceMelt;
+
+    /// <summary>The end of a freeze: what the skill asked for, then the ice goes back to the pool.</summary>
+    private void IceMelt()
+    {
+        var then = _iceThen;
+        _iceThen = null;
+        then?.Invoke();
+        if (_iceGO == null) return;
+        ObjectPool.Instance.Recycle(_iceGO, true);
+        _iceGO = null;
     }
 
     /// <summary>A peel: the car loses control and spins twice round.</summary>

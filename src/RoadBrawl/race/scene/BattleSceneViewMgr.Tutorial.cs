@@ -14,6 +14,8 @@ public sealed partial class BattleSceneViewMgr
 
     partial void StartTutorial()
     {
+        // Called as every race begins: the skills' per-race count starts afresh here too.
+        Skills.SkillStats.NewRace();
         EndTutorial();
         if (BattleMgr.Instance.PassTutorial) return;
         var tree = ObjectPool.Instance.GetObj<BehaviorTree>(TutorialFolder, TutorialName);

@@ -58,8 +58,11 @@ public sealed class T_UseItem : BehaviorTask
                     win.ShowTutorialMask(true, true);
                     // Above the card, in the space the finger is placed in, pointing down at it.
                     var space = win.imgFinger?.Transform.Parent ?? win.Transform;
-                    var local = space.InverseTransformPoint(skillView.Transform.Position);
-                    float half = (skillView.Transform as Platform.SceneGraph.RectTransform)?.Size.Y / 2f ?? 0f;
+                    var card = skillView.Transform as Platform.SceneGraph.RectTransform;
+                    // The card's drawn centre (its rectangle's, whatever its pivot), in the finger's space.
+                    var centre = card != null ? Vector3.Transform(new Vector3(card.Rect.center, 0), card.LocalToWorld) : skillView.Transform.Position;
+                    var local = space.InverseTransformPoint(centre);
+                    float half = card?.Size.Y / 2f ?? 0f;
                     win.SetFinger(local + new Vector3(0, half + FingerAbove, 0), new Vector3(0, 0, -145));
                     win.ShowTutorialDesc(RefLanguage.GetValue(Desc));
                 }

@@ -163,6 +163,8 @@ public sealed class BattleSkillPanel : Component
             view.GameObject.SetActive(show);
         }
         nextSkillTr?.GameObject.SetActive(cardID == 0);
+        // The shown cards close up at once, so whoever points at one now finds it where it is drawn.
+        template?.Transform.Parent?.GameObject.GetComponent<LayoutGroup>()?.Rebuild();
     }
 
     /// <summary>The first shown view holding that card, or none.</summary>
