@@ -85,7 +85,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// </summary>
     public T? GetObj<T>(string path, string name) where T : class
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         if (allPoolDic.TryGetValue(pooledName, out var free))
             while (free.Count > 0)
                 if (free.Dequeue() is T reused) return reused;

@@ -38,8 +38,25 @@ public sealed class SkillBDProxy : Component
     {
         cardInfo = card;
         cardLv = lv;
-        GameObject.Name = string.Format("{0}_{1}", card.refCard.Name, lv);
-        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, string.Format("{0}", card.Index)));
+        GameObject.Name = NameOf(card, lv);
+        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, TreeNameOf(card.Index)));
+    }
+
+    // Names made once per card and level, so playing a card makes no new strings.
+    private static readonly Dictionary<(int, int), string> Names = new();
+    private static readonly Dictionary<int, string> TreeNames = new();
+
+    private static string NameOf(CardInfo card, int lv)
+    {
+        if (!Names.TryGetValue((card.Index, lv), out var name))
+            Names[(card.Index, lv)] = name = string.Format("{0}_{1}", card.refCard.Name, lv);
+        return name;
+    }
+
+    private static string TreeNameOf(int index)
+    {
+        if (!TreeNames.TryGetValue(index, out var name)) TreeNames[index] = name = string.Format("{0}", index);
+        return name;
     }
 
     public void SetBD(BehaviorTree? tree)
