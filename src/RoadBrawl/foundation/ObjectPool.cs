@@ -17,6 +17,15 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public readonly Dictionary<string, Queue<object>> allPoolDic = new();
     private Transform? poolTrans;
 
+    // Pooled names by asset name, made once: an effect taken from the pool mid-race makes no string.
+    private readonly Dictionary<string, string> _pooledNames = new(StringComparer.Ordinal);
+
+    private string PooledName(string name)
+    {
+        if (!_pooledNames.TryGetValue(name, out var pooled)) _pooledNames[name] = pooled = name + CloneSuffix;
+        return pooled;
+    }
+
     public Transform PoolTrans => poolTrans ??= new SceneObject("Pool").Transform;
     public Transform GetTrans() => PoolTrans;
 
@@ -29,7 +38,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public SceneObject? GetGO(string? path, string name, Transform? parentTrans, bool isResetPos)
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         SceneObject? obj = null;
         if (poolDic.TryGetValue(pooledName, out var free))
         {
@@ -76,7 +85,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// </summary>
     public T? GetObj<T>(string path, string name) where T : class
     {
-        var pooledName = name + CloneSuffix;
+        var pooledName = PooledName(name);
         if (allPoolDic.TryGetValue(pooledName, out var free))
             while (free.Count > 0)
                 if (free.Dequeue() is T reused) return reused;
@@ -91,7 +100,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>Files an asset as free under the given (pooled or bare) name.</summary>
     public void RecycleObj<T>(string name, T t) where T : class
     {
-        var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : name + CloneSuffix;
+        var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : PooledName(name);
         if (!allPoolDic.TryGetValue(key, out var list)) allPoolDic[key] = list = new Queue<object>();
         if (!list.Contains(t)) list.Enqueue(t);
     }
