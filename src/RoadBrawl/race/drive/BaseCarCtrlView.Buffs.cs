@@ -31,11 +31,15 @@ public partial class BaseCarCtrlView
         return true;
     }
 
+    private static readonly List<ParticleEmitter> HitEmitters = new();
+
     private void PlayShieldHit()
     {
         if (psShieldHit == null) return;
         psShieldHit.SetActive(true);
-        foreach (var ps in psShieldHit.GetComponentsInChildren<ParticleEmitter>()) ps.Restart();
+        psShieldHit.GetComponentsInChildren(HitEmitters);
+        foreach (var ps in HitEmitters) ps.Restart();
+        HitEmitters.Clear();
     }
 
     public virtual void SetShield(int protectTimes, float shieldBoostMul, float maxTime, string effectName)
