@@ -38,8 +38,26 @@ public sealed class SkillBDProxy : Component
     {
         cardInfo = card;
         cardLv = lv;
-        GameObject.Name = string.Format("{0}_{1}", card.refCard.Name, lv);
-        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, string.Format("{0}", card.Index)));
+        GameObject.Name = RunnerName(card.refCard.Name, lv);
+        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, TreeName(card.Index)));
+    }
+
+    // Names made once per card and level: a card played mid-race builds no strings.
+    private static readonly Dictionary<(string, int), string> RunnerNames = new();
+    private static readonly Dictionary<int, string> TreeNames = new();
+
+    private static string RunnerName(string card, int lv)
+    {
+        if (!RunnerNames.TryGetValue((card, lv), out var name))
+            RunnerNames[(card, lv)] = name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", card, lv);
+        return name;
+    }
+
+    private static string TreeName(int index)
+    {
+        if (!TreeNames.TryGetValue(index, out var name))
+            TreeNames[index] = name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name;
     }
 
     public void SetBD(BehaviorTree? tree)
