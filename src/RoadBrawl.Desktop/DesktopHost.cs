@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Ui.Screens;
 
@@ -9,11 +10,24 @@ namespace RoadBrawl.Desktop;
 /// <summary>Runs the game in the window, with real time, sound and the mouse as the finger.</summary>
 public static class DesktopHost
 {
-    public static int Run(RunControl control, Stopwatch clock, string? screenshot, (int Width, int Height)? windowSize = null)
+    public static int Run(RunControl control, Stopwatch clock, string? screenshot, (int Width, int Height)? windowSize = null,
+        DesktopSettings? settings = null)
     {
         // In the window an advert is our own sponsor card; headless runs keep the scripted adverts.
         SponsorCardAdProvider.Install();
         var runner = new DesktopRunner { ReadWindowInput = () => !control.ScriptDrivesInput, WindowSize = windowSize };
+        if (settings != null)
+        {
+            // A size given on the command line wins over the remembered one.
+            runner.WindowSize ??= settings.Size;
+            runner.WindowPosition = settings.Position;
+            runner.StartFullscreen = settings.Fullscreen;
+            runner.Quitting += () =>
+            {
+                if (runner.FinalPlacement is { } placement) settings.Remember(placement);
+                if (settings.FilePath != null) settings.Save(settings.FilePath, InputMap.Current, Log.Warning);
+            };
+        }
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
         Scripting.RaceVerbs.Screenshot = path => runner.Renderer?.SaveScreenshot(path) ?? false;
         bool announced = false;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Ui;
 
@@ -40,6 +41,15 @@ public sealed class DesktopRunner
     /// <summary>Window size in pixels; null fits a 9:16 window to the monitor.</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>Where the window opens (desktop pixels); null centres it. A position on no monitor is centred too.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
+
+    /// <summary>Whether the window opens fullscreen.</summary>
+    public bool StartFullscreen { get; set; }
+
+    /// <summary>The windowed size and position and the fullscreen state when the run ended, to remember.</summary>
+    public (int Width, int Height, int X, int Y, bool Fullscreen)? FinalPlacement { get; private set; }
+
     /// <summary>4x multisampling: smoother edges, about twice the cost per frame on a software renderer.</summary>
     public bool Msaa { get; set; }
 
@@ -78,7 +88,7 @@ public sealed class DesktopRunner
         FramesRun = 0;
         AverageFrameMilliseconds = 0;
         var size = WindowSize ?? (0, 0);
-        using var window = RaylibWindow.Open(out var error, size.Width, size.Height, Msaa);
+        using var window = RaylibWindow.Open(out var error, size.Width, size.Height, Msaa, WindowPosition, StartFullscreen);
         if (window == null)
         {
             Console.Error.WriteLine($"error: cannot open the game window: {error}");
@@ -91,10 +101,12 @@ public sealed class DesktopRunner
         {
             if (quitRaised) return;
             quitRaised = true;
+            FinalPlacement = window.Placement();
             Quitting?.Invoke();
         }
 
         var input = new RaylibInput();
+        var pad = new RaylibGamepad();
         try
         {
             _renderer = new RaylibRenderer();
@@ -109,12 +121,18 @@ public sealed class DesktopRunner
                 InstallBackends();
                 // The game's own frame rate holds unless a cap was asked for on the command line.
                 if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
-                if (ReadWindowInput?.Invoke() ?? true) input.Poll();
+                if (ReadWindowInput?.Invoke() ?? true)
+                {
+                    input.Poll();
+                    pad.Poll();
+                }
                 if (window.PollFocusLost()) FocusLost?.Invoke();
+                if (InputMap.Current.Pressed(DesktopActions.Fullscreen)) window.ToggleFullscreen();
                 // The window's clock measures the previous frame; the first one has none yet.
                 float dt = FramesRun == 0 ? 1f / 60f : window.FrameTime;
                 clock.Restart();
                 Engine.Loop.Frame(dt);
+                pad.Rumble();
                 total += clock.Elapsed.TotalMilliseconds;
                 FramesRun++;
                 AverageFrameMilliseconds = total / FramesRun;

@@ -34,6 +34,8 @@ public static class KeyMap
         list.Add((KeyboardKey.RightShift, Key.RightShift));
         list.Add((KeyboardKey.LeftControl, Key.LeftControl));
         list.Add((KeyboardKey.RightControl, Key.RightControl));
+        list.Add((KeyboardKey.LeftAlt, Key.LeftAlt));
+        list.Add((KeyboardKey.RightAlt, Key.RightAlt));
         list.Add((KeyboardKey.Home, Key.Home));
         list.Add((KeyboardKey.End, Key.End));
         list.Add((KeyboardKey.Insert, Key.Insert));

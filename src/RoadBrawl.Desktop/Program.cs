@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
 using RoadBrawl.Scripting;
@@ -24,6 +25,8 @@ public static class Program
         }
 
         if (!options.Headless) RasterThreads.Choose();
+        // The sprite atlas is decoded and composed on a worker while the window opens; the renderer uploads it.
+        if (!options.Headless) Atlas.SpriteAtlas.StartPreparing(RoadBrawl.Platform.Assets.AssetStore.FindAssetsFolder());
         // The game's code and the physics compile in the background while the game loads
         // (ROADBRAWL_JIT_WARMUP=0 leaves it out, to measure without it).
         if (Environment.GetEnvironmentVariable(JitWarmup.Variable) != "0") JitWarmup.Start(typeof(Jitter2.World).Assembly, typeof(GameSession).Assembly, typeof(Program).Assembly);
@@ -74,13 +77,14 @@ public static class Program
 
         var clock = Stopwatch.StartNew();
         GameSession.Start(dataDir, options.Seed);
+        var desktop = DesktopSettings.Open(dataDir, InputMap.Current, Log.Warning);
         using var control = new RunControl(options.Frames, script, stopAtMenu: options.Headless);
         int code;
         try
         {
             code = options.Headless
                 ? HeadlessHost.Run(control, clock)
-                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize);
+                : DesktopHost.Run(control, clock, options.Screenshot, options.WindowSize, desktop);
         }
         catch (Exception)
         {

@@ -75,6 +75,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (!Raylib.IsMusicValid(music)) return;
             music.Looping = loop;
             Raylib.SetMusicVolume(music, volume);
+            Raylib.SetMusicPitch(music, source.pitch);
             Raylib.PlayMusicStream(music);
             ch.Music = music;
             ch.HasMusic = true;
@@ -85,6 +86,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             // Its own alias, so stopping this source never cuts another source's effect.
             var sound = Raylib.LoadSoundAlias(data.Sound);
             Raylib.SetSoundVolume(sound, volume);
+            Raylib.SetSoundPitch(sound, source.pitch);
             Raylib.PlaySound(sound);
             ch.Sound = sound;
             ch.HasSound = true;
@@ -114,6 +116,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_channels.TryGetValue(source, out var ch)) return;
         if (ch.HasMusic) Raylib.SetMusicVolume(ch.Music, volume);
         if (ch.HasSound) Raylib.SetSoundVolume(ch.Sound, volume);
+    }
+
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        if (_silent != null || !_channels.TryGetValue(source, out var ch)) return;
+        if (ch.HasMusic) Raylib.SetMusicPitch(ch.Music, pitch);
+        if (ch.HasSound) Raylib.SetSoundPitch(ch.Sound, pitch);
     }
 
     public bool IsPlaying(AudioSource source)

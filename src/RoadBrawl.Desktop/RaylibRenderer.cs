@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UiPainter _ui;
     private readonly UiLayerCache _uiCache = new();
     private readonly Action<UiDrawList> _paintUi;
+    private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
 
     public RaylibRenderer()
@@ -59,6 +60,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         long t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
+        _particles.Draw(_scene.MainView);
         stats?.TimeRenderPart(0, t);
         t = Stopwatch.GetTimestamp();
         _uiCache.Draw(ui, _paintUi, Width, Height);

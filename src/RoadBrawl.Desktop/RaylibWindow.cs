@@ -23,7 +23,8 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window, or returns null with the reason in <paramref name="error"/> when there is no
     /// display to open it on. <paramref name="width"/> and <paramref name="height"/> of 0 fit the monitor.
     /// </summary>
-    public static RaylibWindow? Open(out string? error, int width = 0, int height = 0, bool msaa = false)
+    public static RaylibWindow? Open(out string? error, int width = 0, int height = 0, bool msaa = false,
+        (int X, int Y)? position = null, bool fullscreen = false)
     {
         error = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -46,11 +47,11 @@ public sealed class RaylibWindow : IDisposable
         }
 
         int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (width <= 0 || height <= 0) (width, height) = FitPortrait(mw, mh);
-        Raylib.SetWindowSize(width, height);
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - width) / 2), Math.Max(0, (mh - height) / 2));
-        Raylib.SetWindowMinSize(180, 320);
+        var area = WindowPlacement.Resolve(width > 0 && height > 0 ? (width, height) : null, position, Monitors(), out bool centred);
+        if (centred) RoadBrawl.Platform.Logging.Log.Warning($"the remembered window position {position} is on no monitor; the window opens centred");
+        Raylib.SetWindowSize(area.Width, area.Height);
+        Raylib.SetWindowPosition(area.X, area.Y);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape belongs to the game (it closes the top window), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -59,7 +60,55 @@ public sealed class RaylibWindow : IDisposable
         // rate the game chooses from the display's (at most 60).
         Raylib.SetTargetFPS(0);
         AppSettings.DisplayRefreshRate = refresh is >= 30 and <= 360 ? refresh : 60;
-        return new RaylibWindow { FrameCap = AppSettings.DisplayRefreshRate };
+        var window = new RaylibWindow { FrameCap = AppSettings.DisplayRefreshRate };
+        if (fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    /// <summary>Every monitor's area in desktop pixels, the primary first.</summary>
+    private static List<WindowPlacement.Area> Monitors()
+    {
+        var list = new List<WindowPlacement.Area>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new WindowPlacement.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Whether the window covers its monitor (borderless, the desktop's own resolution kept).</summary>
+    public bool IsFullscreen { get; private set; }
+
+    private (int X, int Y, int Width, int Height) _windowed;
+
+    /// <summary>
+    /// Between a window and a borderless window over the whole monitor. The portrait game keeps its
+    /// shape in the middle, with bars at the sides. Leaving puts the window back where it was.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowed = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+        if (!IsFullscreen && _windowed.Width > 0)
+        {
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+            Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+        }
+    }
+
+    /// <summary>The windowed size and position (the one before fullscreen, while fullscreen) and the fullscreen state, to remember.</summary>
+    public (int Width, int Height, int X, int Y, bool Fullscreen) Placement()
+    {
+        if (IsFullscreen) return (_windowed.Width, _windowed.Height, _windowed.X, _windowed.Y, true);
+        var at = Raylib.GetWindowPosition();
+        return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
     }
 
     /// <summary>A 9:16 size for a monitor: 540x960 when it fits in 90 % of the height, smaller otherwise.</summary>

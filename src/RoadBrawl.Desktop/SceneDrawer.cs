@@ -37,6 +37,9 @@ internal sealed class SceneDrawer : IDisposable
 
     public bool ShaderValid => _shader.IsValid;
 
+    /// <summary>The camera that gives the picture (highest depth) and its placement, from the last <see cref="Draw"/>.</summary>
+    internal (Camera Camera, Matrix4x4 World)? MainView => _cameras.Count > 0 ? (_cameras[^1], _cameraWorlds[^1]) : null;
+
     /// <summary>What the last frame drew: pieces sent to the GPU, their triangles, and the pieces culled.</summary>
     public (int Draws, int Triangles, int Culled) LastFrame { get; private set; }
 

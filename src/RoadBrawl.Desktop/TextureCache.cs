@@ -31,7 +31,7 @@ internal sealed class TextureCache : IDisposable
         _bySprite.Clear();
         _atlas = SpriteAtlas.Build(root);
         var packs = string.Join("; ", _atlas.Packs.Select(p => $"{p.Name}: {p.SpriteCount} sprites on {string.Join(" + ", p.Pages.Select(g => g.Width + "x" + g.Height))}"));
-        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures, {_atlas.BuildMilliseconds:0} ms ({packs})");
+        Log.Info($"sprite atlas: {_atlas.Packs.Sum(p => p.SpriteCount)} sprites in {_atlas.TextureCount} textures, prepared in {_atlas.PrepareMilliseconds:0} ms, {_atlas.BuildMilliseconds:0} ms on the window's thread ({packs})");
         return _atlas;
     }
 

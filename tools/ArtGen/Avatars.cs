@@ -13,6 +13,37 @@ internal static class Avatars
     private static readonly SKColor[] Backs =
         [Hex("#2E4A9E"), Hex("#23306B"), Hex("#3F6BD8"), Hex("#7A2FD0"), Hex("#1A5FA8")];
 
+    private static readonly SKColor[] Skins = [Hex("#FFD9B8"), Hex("#E8B08A"), Hex("#C68642"), Hex("#8D5524"), Hex("#F5C7A0")];
+
+    /// <summary>An open-face helmet: the racer's face with goggles pushed up, a grin or a grimace.</summary>
+    private static void Face(SKCanvas c, int i)
+    {
+        var skin = Skins[(i / 2) % Skins.Length];
+        using var face = RoundRect(44, 48, 104, 96, 20);
+        Shape(c, face, Lighter(skin, 0.1f), Darker(skin, 0.12f), 4.5f, false);
+        // Goggles on the brow.
+        using var strap = RoundRect(40, 40, 108, 50, 4);
+        c.DrawPath(strap, Fill(Hex("#1A1C30")));
+        foreach (float x in new[] { 60f, 86f })
+        {
+            using var lens = Circle(x, 44, 9);
+            Shape(c, lens, Hex("#B5F6FF"), Hex("#36C3FF"), 3.5f, false);
+        }
+        foreach (float x in new[] { 62f, 84f })
+        {
+            using var eye = Oval(x - 5, 60, x + 5, 72);
+            c.DrawPath(eye, Fill(SKColors.White));
+            c.DrawCircle(x + 1.5f, 67, 3, Fill(Ink));
+        }
+        using var mouth = new SKPath();
+        if (i % 4 == 1) { mouth.MoveTo(62, 80); mouth.QuadTo(73, 92, 86, 80); }
+        else { mouth.MoveTo(63, 84); mouth.LineTo(84, 82); }
+        using (var ink = Stroke(Ink, 4)) c.DrawPath(mouth, ink);
+        using var cheek = Fill(Hex("#FF7A7A").WithAlpha(110));
+        c.DrawCircle(54, 80, 5, cheek);
+        c.DrawCircle(94, 80, 5, cheek);
+    }
+
     public static void Draw(SKCanvas c, int id)
     {
         // Spread neighbouring ids apart so consecutive avatars never look alike.
@@ -49,10 +80,14 @@ internal static class Avatars
                 break;
         }
         c.Restore();
-        using var visor = RoundRect(50, 50, 108, 78, 13);
-        Shape(c, visor, goldVisor ? Hex("#FFE45C") : Hex("#5FC8FF"), goldVisor ? Hex("#FF8A00") : Hex("#1C2B66"), 4.5f, false);
-        using var glint = RoundRect(60, 55, 84, 60, 2.5f);
-        c.DrawPath(glint, Fill(SKColors.White.WithAlpha(170)));
+        if (i % 2 == 1) Face(c, i);
+        else
+        {
+            using var visor = RoundRect(50, 50, 108, 78, 13);
+            Shape(c, visor, goldVisor ? Hex("#FFE45C") : Hex("#5FC8FF"), goldVisor ? Hex("#FF8A00") : Hex("#1C2B66"), 4.5f, false);
+            using var glint = RoundRect(60, 55, 84, 60, 2.5f);
+            c.DrawPath(glint, Fill(SKColors.White.WithAlpha(170)));
+        }
         c.Restore();
         using (var ink = Stroke(Ink, 5)) c.DrawCircle(64, 64, 58, ink);
         // The avatar's number on a small tag keeps sixteen helmets apart at a glance.

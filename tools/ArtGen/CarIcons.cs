@@ -20,7 +20,7 @@ internal static class CarIcons
         var design = CarDesigns.Get(carIndex);
         if (design == null) return null;
         var model = CarTemplates.BuildModel(design, null);
-        var car = new MeshRaster();
+        var car = new MeshRaster { CreaseDepth = 0.35f, CreaseWidth = 1.6f };
         car.Add(model, o => o.Name is "shadow" or "fx");
         var (min, max) = car.Bounds();
         var corners = car.Points();

@@ -12,7 +12,7 @@ internal static class ContactSheet
     public static byte[] Draw(IReadOnlyList<(SpriteEntry Entry, SKBitmap Bitmap)> sprites)
     {
         var groups = sprites.GroupBy(s => s.Entry.Kind).OrderBy(g => g.Key).ToList();
-        int height = Margin;
+        int height = Margin + HeaderH;
         foreach (var g in groups) height += HeaderH + (g.Count() + Columns - 1) / Columns * CellH + 8;
         height += Margin;
         int width = Margin * 2 + Columns * CellW;
@@ -27,6 +27,13 @@ internal static class ContactSheet
         using var cell = Fill(Hex("#23306B"));
         using var sampling = new SKPaint { IsAntialias = true };
         int y = Margin;
+        c.DrawText($"Sprite kit: {sprites.Count} sprites (dashed lines: slice borders of stretchable ones)", Margin, y + 24, SKTextAlign.Left, title, grey);
+        y += HeaderH;
+        using var slice = new SKPaint
+        {
+            IsAntialias = true, Color = Hex("#00E7F5").WithAlpha(200), Style = SKPaintStyle.Stroke, StrokeWidth = 1,
+            PathEffect = SKPathEffect.CreateDash([4, 3], 0),
+        };
         foreach (var g in groups)
         {
             c.DrawText($"{g.Key} ({g.Count()})", Margin, y + 24, SKTextAlign.Left, title, white);
@@ -41,6 +48,17 @@ internal static class ContactSheet
                 var dest = new SKRect(x + (CellW - dw) / 2, top + 8 + (Picture - dh) / 2, x + (CellW + dw) / 2, top + 8 + (Picture + dh) / 2);
                 using var image = SKImage.FromBitmap(bmp);
                 c.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), sampling);
+                var border = SpriteArtist.BorderOf(e);
+                if (border != default)
+                {
+                    // Left, bottom, right, top in sprite pixels.
+                    float l = dest.Left + border.X * scale, r = dest.Right - border.Z * scale;
+                    float t = dest.Top + border.W * scale, b = dest.Bottom - border.Y * scale;
+                    c.DrawLine(l, dest.Top, l, dest.Bottom, slice);
+                    c.DrawLine(r, dest.Top, r, dest.Bottom, slice);
+                    c.DrawLine(dest.Left, t, dest.Right, t, slice);
+                    c.DrawLine(dest.Left, b, dest.Right, b, slice);
+                }
                 string name = e.Atlas == SpriteCatalog.UiAtlas ? e.Name : e.Atlas + ":" + e.Name;
                 c.DrawText(Fit(name, label, CellW - 10), x + CellW / 2f, top + CellH - 14, SKTextAlign.Center, label, grey);
                 i++;

@@ -26,7 +26,7 @@ internal static class MapThumbnails
         };
         raster.Add(road);
         const float border = 5;
-        using var scene = raster.Render(w, h, View, Vector3.UnitZ, 6, surface.DriveVertices);
+        using var scene = raster.Render(w, h, View, Vector3.UnitZ, 16, surface.DriveVertices);
 
         var result = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(result);

@@ -19,6 +19,15 @@ internal sealed class MeshRaster
     public Vector3 Sun { get; set; } = new(0.78f, 0.74f, 0.66f);
     public Vector3 Ambient { get; set; } = new(0.42f, 0.46f, 0.62f);
 
+    /// <summary>
+    /// Ink lines inside the silhouette where the surface jumps in depth by more than this many
+    /// world units (a wheel in front of the body, a spoiler above the boot); 0 for none.
+    /// </summary>
+    public float CreaseDepth { get; set; }
+
+    /// <summary>Width of those lines in final pixels.</summary>
+    public float CreaseWidth { get; set; } = 1.5f;
+
     /// <summary>Adds the active renderers of an object tree, skipping nodes the picture should not show.</summary>
     public void Add(SceneObject root, Func<SceneObject, bool>? skip = null)
     {
@@ -112,7 +121,35 @@ internal sealed class MeshRaster
             Vector3 S(Vector3 p) => new((Vector3.Dot(p, right) - cx) * scale + W / 2f, H / 2f - (Vector3.Dot(p, u) - cy) * scale, Vector3.Dot(p, f));
             Fill(S(t.A), S(t.B), S(t.C), rgba, W, H, depth, pixels);
         }
+        if (CreaseDepth > 0) Creases(pixels, depth, W, H, (int)MathF.Round(CreaseWidth * ss / 2));
         return Downsample(pixels, W, H, ss);
+    }
+
+    /// <summary>Inks the nearer side of every depth jump, so the line sits on the part in front.</summary>
+    private void Creases(uint[] pixels, float[] depth, int W, int H, int r)
+    {
+        uint ink = 0x240E0Bu | 0xFFu << 24;
+        var mark = new bool[W * H];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                int i = y * W + x;
+                float z = depth[i];
+                if (z == float.MaxValue) continue;
+                for (int dy = -r; dy <= r && !mark[i]; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= H) continue;
+                    for (int dx = -r; dx <= r; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= W || dx * dx + dy * dy > r * r) continue;
+                        float n = depth[yy * W + xx];
+                        if (n != float.MaxValue && n - z > CreaseDepth) { mark[i] = true; break; }
+                    }
+                }
+            }
+        for (int i = 0; i < mark.Length; i++) if (mark[i]) pixels[i] = ink;
     }
 
     private static uint Pack(Vector3 c, float a)

@@ -8,18 +8,21 @@ int kills = 500, pairs = 50, workers = 4, maxDelay = 4000, seed = 1;
 string? gameDll = null;
 for (int i = 0; i < args.Length; i++)
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    int Number() => int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
-    switch (args[i])
+    string? Next() => i + 1 < args.Length ? args[++i] : null;
+    int? Number() => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    var option = args[i];
+    int? value = null;
+    switch (option)
     {
-        case "--kills": kills = Number(); break;
-        case "--pairs": pairs = Number(); break;
-        case "--workers": workers = Math.Max(1, Number()); break;
-        case "--max-delay": maxDelay = Math.Max(1, Number()); break;
-        case "--seed": seed = Number(); break;
-        case "--game": gameDll = Next(); break;
-        default: Console.Error.WriteLine($"error: unknown option {args[i]}"); return 2;
+        case "--kills": kills = (value = Number()) ?? -1; break;
+        case "--pairs": pairs = (value = Number()) ?? -1; break;
+        case "--workers": workers = Math.Max(1, (value = Number()) ?? 1); break;
+        case "--max-delay": maxDelay = Math.Max(1, (value = Number()) ?? 1); break;
+        case "--seed": seed = (value = Number()) ?? 0; break;
+        case "--game": gameDll = Next(); value = gameDll == null ? null : 0; break;
+        default: Console.Error.WriteLine($"error: unknown option {option}"); return 2;
     }
+    if (value == null) { Console.Error.WriteLine($"error: {option} needs a whole number (--game a file)"); return 2; }
 }
 Log.ToConsole = false;
 gameDll ??= FindGame();

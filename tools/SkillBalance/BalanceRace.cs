@@ -52,7 +52,7 @@ public static class BalanceRace
             SkillStats.HitLanded += OnHit;
             var scene = BattleSceneViewMgr.Instance;
             scene.mapID = road;
-            PlayerView.AutopilotOn = true;
+            BattleSceneViewMgr.Instance.playerView.AutopilotOn = true;
             GameStateMgr.Instance.SwitchState(GameState.Battle);
             int frames = (int)(MaxSeconds * 60);
             bool started = false;
@@ -92,7 +92,7 @@ public static class BalanceRace
         finally
         {
             SkillStats.HitLanded -= OnHit;
-            PlayerView.AutopilotOn = false;
+            BattleSceneViewMgr.Instance.playerView.AutopilotOn = false;
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }

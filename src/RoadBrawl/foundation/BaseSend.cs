@@ -14,10 +14,31 @@ public abstract class BaseSend<TKey, TSend> : Singleton<TSend>
     {
         if (!broadcastTable.TryGetValue(type, out var list) || list.Count == 0) return;
         // Handlers may register or unregister while we deliver; they only affect the next delivery.
-        var snapshot = list.ToArray();
+        // The snapshot is a kept buffer (one per nesting depth), so a delivery allocates nothing.
+        if (_depth == _snapshots.Count) _snapshots.Add(new BroadcastCallBack[Math.Max(8, list.Count)]);
+        var snapshot = _snapshots[_depth];
+        if (snapshot.Length < list.Count) _snapshots[_depth] = snapshot = new BroadcastCallBack[list.Count * 2];
+        int count = list.Count;
+        list.CopyTo(snapshot);
         var payload = objs ?? [];
-        for (int i = 0; i < snapshot.Length; i++) snapshot[i](payload);
+        _depth++;
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i](payload);
+        }
+        finally
+        {
+            _depth--;
+            Array.Clear(snapshot, 0, count);
+        }
     }
+
+    // Made up front for a few levels of nesting, so even the first delivery allocates nothing.
+    private readonly List<BroadcastCallBack[]> _snapshots = new(8)
+    {
+        new BroadcastCallBack[16], new BroadcastCallBack[16], new BroadcastCallBack[16], new BroadcastCallBack[16],
+    };
+    private int _depth;
 
     public void BaseRegisterMsg(TKey type, BroadcastCallBack callback)
     {

@@ -10,6 +10,7 @@ public static class GameBoot
     /// <summary>Builds the boot scene; the boot itself runs from the next frame on.</summary>
     public static SceneObject CreateBootScene()
     {
+        GameActions.Define(Platform.Input.InputMap.Current);
         GarageScene.Build();
         UIRootTwoD.Create();
         var boot = new SceneObject("Launch");

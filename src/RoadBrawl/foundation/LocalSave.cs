@@ -59,9 +59,9 @@ public static class LocalSave
 
     public static void SetLong(string key, long value) => SetString(key, value.ToString(Numbers));
 
-    /// <summary>A double stored as text (shortest round-trip form); unreadable text reads as 0.</summary>
+    /// <summary>A double stored as text (shortest round-trip form); unreadable text, NaN and infinities read as 0.</summary>
     public static double GetDouble(string key) =>
-        double.TryParse(GetString(key, ""), NumberStyles.Float | NumberStyles.AllowThousands, Numbers, out var value) ? value : 0;
+        double.TryParse(GetString(key, ""), NumberStyles.Float | NumberStyles.AllowThousands, Numbers, out var value) && double.IsFinite(value) ? value : 0;
 
     public static void SetDouble(string key, double value) => SetString(key, value.ToString(Numbers));
 

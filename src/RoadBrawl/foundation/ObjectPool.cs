@@ -17,15 +17,6 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public readonly Dictionary<string, Queue<object>> allPoolDic = new();
     private Transform? poolTrans;
 
-    // Pooled names by asset name, made once: an effect taken from the pool mid-race makes no string.
-    private readonly Dictionary<string, string> _pooledNames = new(StringComparer.Ordinal);
-
-    private string PooledName(string name)
-    {
-        if (!_pooledNames.TryGetValue(name, out var pooled)) _pooledNames[name] = pooled = name + CloneSuffix;
-        return pooled;
-    }
-
     public Transform PoolTrans => poolTrans ??= new SceneObject("Pool").Transform;
     public Transform GetTrans() => PoolTrans;
 
@@ -35,6 +26,15 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public SceneObject? Get(string name, bool isResetPos) => GetGO(null, name, PoolTrans, isResetPos);
     public SceneObject? Get(string path, string name, Transform? parentTrans, bool isResetPos) => GetGO(path, name, parentTrans, isResetPos);
     public SceneObject? Get(string path, string name, bool isResetPos) => GetGO(path, name, PoolTrans, isResetPos);
+
+    // Pooled names are made once per name, so taking an object out of the pool allocates nothing.
+    private readonly Dictionary<string, string> _pooledNames = new();
+
+    private string PooledName(string name)
+    {
+        if (!_pooledNames.TryGetValue(name, out var pooled)) _pooledNames[name] = pooled = name + CloneSuffix;
+        return pooled;
+    }
 
     public SceneObject? GetGO(string? path, string name, Transform? parentTrans, bool isResetPos)
     {

@@ -1,4 +1,5 @@
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Logging;
 using RoadBrawl.RefData;
 
 namespace RoadBrawl.Progression;
@@ -35,6 +36,12 @@ public sealed class CarMgr : Singleton<CarMgr>
     {
         m_curSelectCarID = LocalSave.GetInt(CUR_SELECT_CAR_ID_KEY, defaultCarID);
         InitDic();
+        // A damaged save may name a car the table does not have: the garage would stand empty.
+        if (!carInfoDic.ContainsKey(m_curSelectCarID) && carInfoDic.ContainsKey(defaultCarID))
+        {
+            Log.Warning($"the saved car {m_curSelectCarID} does not exist; car {defaultCarID} is selected");
+            CurSelectCarID = defaultCarID;
+        }
         InitMsg();
     }
 

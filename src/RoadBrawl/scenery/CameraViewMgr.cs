@@ -102,7 +102,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             return;
         }
         var pointer = InputState.PointerPosition;
-        if (InputState.PointerPressed)
+        // A press on a control (Go, a chest, the task line) is the control's, not a turn of the car.
+        if (InputState.PointerPressed && !Platform.Ui.UiSystem.Current.PointerOverUi)
         {
             _dragging = true;
             if (rotateProxy != null) rotateProxy.speed = Vector3.Zero;

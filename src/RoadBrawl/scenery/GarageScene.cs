@@ -17,10 +17,10 @@ public static class GarageScene
     public const float RigDegreesPerSecond = 6f;
     public static readonly Vector3 CarLookAt = new(0, 0.3f, 0);
     public static readonly Vector3 DefaultCamera = new(0, 4.8f, -16.5f);
-    public static readonly Vector3 CarSelectCamera = new(0, 3.4f, -12.5f);
+    public static readonly Vector3 CarSelectCamera = new(0, 3.2f, -12.2f);
 
-    // The other tabs keep their lists in the lower half: the closer view holds the car up top.
-    public static readonly Vector3 CarSelectLookAt = new(0, -1.2f, 0);
+    // The other tabs keep a panel at the top and a list below: the closer view holds the car between.
+    public static readonly Vector3 CarSelectLookAt = new(0, 0.15f, 0);
 
     private static Mesh? _floor, _rim, _deep, _props, _glow;
 

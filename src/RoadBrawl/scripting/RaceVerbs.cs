@@ -23,7 +23,7 @@ public static class RaceVerbs
 
     public static bool Holds(string what, string name) => what switch
     {
-        "state" => GameStateMgr.Instance.curState.ToString() == name,
+        "state" => Enum.TryParse<GameState>(name, out var state) && GameStateMgr.Instance.curState == state,
         "open" => WindowMgr.Instance.IsOpen(name.StartsWith("Win_", StringComparison.Ordinal) ? name[4..] : name),
         _ => false,
     };
@@ -54,6 +54,9 @@ public static class RaceVerbs
             sb.Append(",\"finishTime\":").Append(F(car.finishTime));
             sb.Append(",\"speed\":").Append(F(car.Speed));
             sb.Append(",\"revives\":").Append(car.reviveCount);
+            sb.Append(",\"reviving\":").Append(car.IsReviving ? "true" : "false");
+            sb.Append(",\"flying\":").Append(car.IsFlying ? "true" : "false");
+            sb.Append(",\"stuckFor\":").Append(F(car.resetTime));
             sb.Append(",\"position\":[").Append(F(pos.X)).Append(',').Append(F(pos.Y)).Append(',').Append(F(pos.Z)).Append(']');
             AppendCarExtras(sb, car);
             sb.Append('}');

@@ -17,6 +17,8 @@ public sealed class ScenarioScript
         ["key"] = (1, 1),
         ["expect"] = (2, int.MaxValue),
         ["dump"] = (1, 1),
+        ["pad"] = (1, 4),
+        ["hold"] = (2, 2),
         ["open"] = (1, 1),
         ["type"] = (1, int.MaxValue),
         ["autopilot"] = (1, 1),
@@ -103,11 +105,14 @@ public sealed class ScenarioScript
                 {
                     "state" or "open" or "closed" when args.Length == 2 => null,
                     "text" when args.Length >= 2 => null,
+                    "focus" when args.Length == 2 => null,
                     "state" or "open" or "closed" => $"expect {args[0]} takes one name",
                     _ => $"unknown check 'expect {args[0]}'",
                 };
             case "dump":
                 return args[0] is "prefs" or "race" ? null : $"unknown dump '{args[0]}'";
+            case "pad" or "hold":
+                return InputLines.Validate(verb, args);
             case "autopilot":
                 return args[0] is "on" or "off" ? null : $"autopilot takes on or off, not '{args[0]}'";
             case "skill":

@@ -97,6 +97,9 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 if (!RaceVerbs.TakeScreenshot(line.Args[0])) output("screenshot " + line.Args[0] + " skipped: no window");
                 yield return true;
                 break;
+            case "pad" or "hold":
+                foreach (var f in InputLines.Run(line)) yield return f;
+                break;
             case "open":
                 // As the game's own buttons do: through the window manager, by class name.
                 WindowMgr.Instance.OpenWindow(line.Args[0]);
@@ -198,6 +201,18 @@ public sealed class ScriptRunner(ScenarioScript script, Action<string> output)
                 bool open = WindowMgr.Instance.IsOpen(name);
                 if (open != (what == "open")) Fail(line, $"{name} is {(open ? "open" : "closed")}");
                 break;
+            case "focus":
+            {
+                // "none" when nothing shows the focus; else the focused button's path, as a click names it.
+                var focused = UiSystem.Current.Focus.Current;
+                var wanted = line.Args[1];
+                if (wanted == "none") { if (focused != null) Fail(line, $"the focus is on {focused.Transform.GetPath()}"); break; }
+                var target = NodePaths.Find(wanted);
+                if (target == null) Fail(line, $"no node at {wanted}");
+                else if (focused == null || focused.Transform != target)
+                    Fail(line, focused == null ? "nothing has the focus" : $"the focus is on {focused.Transform.GetPath()}, not {wanted}");
+                break;
+            }
             case "text":
                 var path = line.Args[1];
                 var expected = line.Rest["text".Length..].TrimStart()[path.Length..].TrimStart();

@@ -139,6 +139,9 @@ public class LocalSaveTests
     [InlineData(" 42 ", 42)]
     [InlineData("1e3", 1000)]
     [InlineData("2.5", 2.5)]
+    [InlineData("NaN", 0)]
+    [InlineData("-Infinity", 0)]
+    [InlineData("1e309", 0)]
     public void Double_text_is_parsed_tolerantly(string stored, double expected)
     {
         TestGame.Fresh();

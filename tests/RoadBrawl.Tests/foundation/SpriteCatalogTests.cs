@@ -32,7 +32,7 @@ public sealed class SpriteCatalogTests
     }
 
     [Fact]
-    public void A_new_table_row_gets_its_picture_name_and_a_blank_cell_none()
+    public void A_new_table_row_gets_its_picture_name_a_blank_cell_none_and_a_path_out_is_refused()
     {
         using var assets = new TempAssets();
         var cards = File.ReadAllText(Path.Combine(TestGame.RepoAssets, "refdata", "card.txt")).TrimEnd('\n');
@@ -40,12 +40,16 @@ public sealed class SpriteCatalogTests
         var cars = File.ReadAllText(Path.Combine(TestGame.RepoAssets, "refdata", "car.txt")).TrimEnd('\n');
         assets.Write("refdata/car.txt", cars + "\n27\tRare\tCoin\t100\t3\t3\t3\t0\t#FFFFFF\n");
         var maps = File.ReadAllText(Path.Combine(TestGame.RepoAssets, "refdata", "map.txt")).TrimEnd('\n');
-        assets.Write("refdata/map.txt", maps + "\n7\tDowntown\t9000\t#FFFFFF\t\n");
+        assets.Write("refdata/map.txt", maps + "\n7\tDowntown\t9000\t#FFFFFF\t\n8\tDowntown\t9500\t#FFFFFF\t../../../etc/x\n");
         TestGame.Fresh(assetsRoot: assets.Path);
         CoDelegator.StartRoutine(RefDataMgr.Instance.Init());
+        using var log = Log.Capture();
 
         var names = SpriteCatalog.FromTables().Select(e => (e.Kind, e.Atlas + "/" + e.Name)).ToList();
 
+        // A cell that climbs out of the atlas folder is refused, with a line saying so.
+        Assert.DoesNotContain(names, n => n.Item2.Contains(".."));
+        Assert.Contains("sprite name UI/road/../../../etc/x is not a plain path; skipped", log.Messages(LogLevel.Error));
         Assert.Contains((SpriteKind.Card, "UI/skill/skill_tornado"), names);
         Assert.Contains((SpriteKind.Car, "UI/car_noMask/car27"), names);
         Assert.DoesNotContain(names, n => n.Item2.EndsWith('/'));

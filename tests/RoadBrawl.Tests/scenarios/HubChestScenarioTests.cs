@@ -191,4 +191,23 @@ public sealed class HubChestScenarioTests : IDisposable
 
         Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("99"));
     }
+
+    [Fact]
+    public void A_running_unlock_keeps_ticking_across_a_restart()
+    {
+        Boot(("1_SlotPackID", 3)).Dispose();
+        var pack = RefCardPack.GetRef(3)!;
+        HubPlayer.Click(Slot + "/Pack/btnChoose");
+        GameSession.Quit();
+        RoadBrawl.Platform.Storage.Preferences.FlushNow();
+
+        // Twenty minutes with the game closed.
+        _clock.Now = _clock.Now.AddMinutes(20);
+        HubPlayer.Boot(_data.Path).Dispose();
+
+        Assert.True(FirstSlot.InUnlocking);
+        Assert.Equal(pack.Time - 20 * 60, FirstSlot.GetRemainTime());
+        Assert.Equal(MyDateMgr.Instance.GetTimeStr(pack.Time - 20 * 60), HubPlayer.TextAt(Slot + "/Pack/txtTime"));
+        Assert.True(HubPlayer.Shows(Slot + "/Pack/Unlocking"));
+    }
 }

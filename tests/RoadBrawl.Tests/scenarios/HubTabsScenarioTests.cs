@@ -42,6 +42,7 @@ public sealed class HubTabsScenarioTests : IDisposable
     {
         using var log = HubPlayer.Boot(_data.Path);
         BattleMgr.Instance.PassTutorial = true;
+        var saved = RoadBrawl.Platform.Storage.Preferences.Current.ToJson();
 
         HubPlayer.Click(Bar + tab);
         Assert.Equal(type, BottomWindow.Instance!.curSelectType);
@@ -56,6 +57,8 @@ public sealed class HubTabsScenarioTests : IDisposable
         Assert.True(WindowMgr.Instance.IsOpen<MainWindow>());
         Assert.False(WindowMgr.Instance.IsOpen(window));
         Assert.True(HubPlayer.Shows("Win_TopDataWindow/Root/Top/Profile"));
+        // Looking round the tabs changes nothing the game keeps.
+        Assert.Equal(saved, RoadBrawl.Platform.Storage.Preferences.Current.ToJson());
         // A tab whose screen is not in this build yet says nothing is wrong.
         Assert.Empty(log.Messages(LogLevel.Error));
     }
@@ -111,5 +114,50 @@ public sealed class HubTabsScenarioTests : IDisposable
         WindowMgr.Instance.OpenWindow<BottomWindow>();
         Engine.Step(2);
         Assert.Equal(BottomBtnType.Rank, BottomWindow.Instance.curSelectType);
+    }
+
+    [Fact]
+    public void Enter_presses_go_on_the_main_page_but_not_behind_a_popup()
+    {
+        using var _ = HubPlayer.Boot(_data.Path);
+        KivoMsgTipWindow.Instance!.ShowTip("Refresh the next day", null);
+        HubPlayer.Key(Key.Enter);
+        Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+
+        WindowMgr.Instance.CloseWindow<KivoMsgTipWindow>();
+        Engine.StepSeconds(0.5f);
+        HubPlayer.Key(Key.Enter);
+        // Before the tutorial race Go starts it straight away.
+        Assert.Equal(GameState.Battle, GameStateMgr.Instance.curState);
+    }
+
+    [Fact]
+    public void Past_the_last_map_the_trophy_road_shows_an_empty_next_place()
+    {
+        HubPlayer.WriteSave(_data.Path, new Dictionary<string, object>(HubPlayer.Veteran()) { ["RANK_SCORE"] = "4000", ["NEW_MAPID"] = 0 });
+        using var _ = HubPlayer.Boot(_data.Path);
+        const string road = "Win_MainWindow/Root/RoadBox/content/";
+        Assert.Null(RoadBrawl.Progression.MapMgr.Instance.GetNextMap());
+        Assert.True(HubPlayer.Shows(road + "next/road/Empty"));
+        Assert.False(HubPlayer.Shows(road + "next/road/icon"));
+        Assert.False(HubPlayer.Shows(road + "next/road/icon_lock"));
+        Assert.Equal("+++", HubPlayer.TextAt(road + "next/Trophies/Text"));
+        Assert.False(HubPlayer.Shows(road + "cur"));
+        Assert.False(HubPlayer.Shows(road + "next/txtNewTip"));
+        Assert.True(HubPlayer.Shows(road + "pre/road/icon"));
+    }
+
+    [Fact]
+    public void A_pending_map_the_tables_no_longer_have_still_opens_the_page_and_is_reported_once()
+    {
+        HubPlayer.WriteSave(_data.Path, new Dictionary<string, object>(HubPlayer.Veteran()) { ["NEW_MAPID"] = 42 });
+        using var log = HubPlayer.Boot(_data.Path);
+        Assert.True(WindowMgr.Instance.IsOpen<MainWindow>());
+        Assert.True(HubPlayer.Shows("Win_MainWindow/Root/RoadBox/content/pre/road/icon"));
+
+        // The map notice for it shows an empty picture rather than failing.
+        UnlockNewWindow.OpenNew(NewTipType.Map, 42);
+        Assert.False(UnlockNewWindow.Instance!.imgMap!.Enabled);
+        Assert.Equal(["error RefMap key:42"], log.Messages(LogLevel.Error));
     }
 }

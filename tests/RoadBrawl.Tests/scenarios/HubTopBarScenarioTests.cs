@@ -41,6 +41,23 @@ public sealed class HubTopBarScenarioTests : IDisposable
         Assert.Equal("150", HubPlayer.TextAt(Top + "Currency/Diamond/Text"));
     }
 
+    [Fact]
+    public void Collecting_the_task_the_diamond_counter_waits_for_the_icons_to_land_then_counts_up()
+    {
+        Boot(("TASK_ID", 1), ("TASK_VALUE", 2), ("DAILY_TASK_TIMES", 0));
+        var reward = RoadBrawl.RefData.RefTask.GetRef(1)!.Reward;
+        const string counter = Top + "Currency/Diamond/Text";
+
+        HubPlayer.Click("Win_MainWindow/Root/Task/bg/Btn_Get");
+        Assert.Equal(80 + reward, CurrencyMgr.Instance.GetValue(CurrencyType.Diamond));
+        Assert.Equal("80", HubPlayer.TextAt(counter)); // the icons are still in the air
+        var view = TopDataWindow.Instance!.currencyPanel!.GetCurrencyView(CurrencyType.Diamond)!;
+        Assert.True(view.holdUntil > RoadBrawl.Platform.Timing.Time.unscaledTime);
+
+        Engine.StepSeconds(view.holdUntil - RoadBrawl.Platform.Timing.Time.unscaledTime + CurrencyView.CountSeconds + 0.1f);
+        Assert.Equal((80 + reward).ToString(), HubPlayer.TextAt(counter));
+    }
+
     [Theory]
     [InlineData("Money")]
     [InlineData("Diamond")]

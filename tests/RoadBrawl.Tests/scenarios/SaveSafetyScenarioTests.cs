@@ -50,6 +50,19 @@ public sealed class SaveSafetyScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_car_the_table_does_not_have_gives_way_to_the_starting_car()
+    {
+        File.WriteAllText(Main, "{\"CUR_SELECT_CAR_ID\":99999}");
+
+        GameSession.Start(_data.Path, 1, TestGame.RepoAssets);
+        StepToMain();
+
+        Assert.Equal(CarMgr.defaultCarID, CarMgr.Instance.CurSelectCarID);
+        Assert.Contains(_log.Messages(LogLevel.Warning), w => w.Contains("the saved car 99999 does not exist"));
+        Assert.DoesNotContain(_log.Messages(LogLevel.Error), e => e.Contains("car99999"));
+    }
+
+    [Fact]
     public void A_disk_that_refuses_saves_shows_the_tip_once_and_the_game_plays_on()
     {
         var files = new FaultyStoreFiles { DenyWrites = true };

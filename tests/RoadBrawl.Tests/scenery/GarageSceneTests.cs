@@ -103,8 +103,8 @@ public sealed class GarageSceneTests : IDisposable
         Engine.StepSeconds(0.25f);
         Assert.Equal(0f, Vector3.Distance(cam.LocalPosition, select.LocalPosition), 3);
         Assert.True(MathF.Abs(Quaternion.Dot(cam.LocalRotation, select.LocalRotation)) > 0.9999f);
-        // In the upper half, above where the tabs keep their lists.
-        AssertCarFramed(150, 700);
+        // Between the garage tab's car panel at the top and its list of cars below.
+        AssertCarFramed(390, 810);
 
         BottomWindow.Instance.SelectType(BottomBtnType.Main);
         Engine.StepSeconds(0.3f);
@@ -157,6 +157,18 @@ public sealed class GarageSceneTests : IDisposable
         Rig.rotateProxy!.speed = Vector3.Zero;
         float before = Yaw(Rig.cameraParent!.Transform);
         Drag(new Vector2(200, 700), 100);
+        Assert.Equal(before, Yaw(Rig.cameraParent.Transform), 3);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_button_does_not_turn_the_car()
+    {
+        HubPlayer.WriteSave(_data.Path, HubPlayer.Veteran());
+        using var _ = HubPlayer.Boot(_data.Path);
+        Rig.rotateProxy!.speed = Vector3.Zero;
+        var go = RoadBrawl.Platform.Ui.UiSystem.Current.ScreenCenter(HubPlayer.Node("Win_MainWindow/Root/Btn_go"));
+        float before = Yaw(Rig.cameraParent!.Transform);
+        Drag(go, 100);
         Assert.Equal(before, Yaw(Rig.cameraParent.Transform), 3);
     }
 

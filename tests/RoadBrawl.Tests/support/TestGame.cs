@@ -39,6 +39,8 @@ public sealed class TempDir : IDisposable
 
     public void Dispose()
     {
+        // A session's store may still be writing into the folder on its background thread.
+        Preferences.Current.WaitForWrites();
         try { Directory.Delete(Path, true); } catch (IOException) { }
     }
 }

@@ -105,7 +105,20 @@ public static class SpriteCatalog
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var result = new List<SpriteEntry>();
         foreach (var e in list)
-            if (e.Name.Length > 0 && !e.Name.EndsWith('/') && seen.Add(e.Path)) result.Add(e);
+        {
+            if (e.Name.Length == 0 || e.Name.EndsWith('/')) continue;
+            if (!IsPlainName(e.Atlas) || !IsPlainName(e.Name))
+            {
+                // A table cell must not steer the art tool's files outside the atlas folder.
+                Log.Error("sprite name " + e.Atlas + "/" + e.Name + " is not a plain path; skipped");
+                continue;
+            }
+            if (seen.Add(e.Path)) result.Add(e);
+        }
         return result;
     }
+
+    /// <summary>Folders and a file name of letters, digits, '_' and '-', joined by single '/'.</summary>
+    private static bool IsPlainName(string s) =>
+        s.Split('/').All(part => part.Length > 0 && part != "." && part != ".." && part.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-'));
 }

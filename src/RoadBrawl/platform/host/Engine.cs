@@ -26,6 +26,8 @@ public static class Engine
         UiSystem.Current = new UiSystem();
         Time.Reset();
         InputState.Reset();
+        InputMap.Current = new InputMap();
+        UiActions.Define(InputMap.Current);
         Preferences.Current = prefs ?? new PreferenceStore();
         AssetStore.Current = new AssetStore(assetsRoot ?? AssetStore.FindAssetsFolder());
         Sprite.ClearCache();

@@ -40,6 +40,7 @@ public sealed class GameLoop
         var ui = UiSystem.Current;
         ui.SetScreen(ScreenWidth, ScreenHeight, Renderer?.Text);
         ui.ProcessInput();
+        ui.Focus.Update();
 
         _fixedAccumulator += Time.deltaTime;
         while (_fixedAccumulator >= Time.FixedStep)

@@ -22,6 +22,9 @@ public static class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public static IReadOnlyList<char> Typed => TypedChars;
 
+    /// <summary>Whether a key other than Shift, Control and Alt went down this frame (Alt+Tab away is no keyboard play).</summary>
+    public static bool AnyKeyDown { get; private set; }
+
     public static bool GetKey(Key key) => Held[(int)key];
     public static bool GetKeyDown(Key key) => Pressed[(int)key];
     public static bool GetKeyUp(Key key) => Released[(int)key];
@@ -33,7 +36,9 @@ public static class InputState
         Array.Clear(Released);
         TypedChars.Clear();
         PointerPressed = PointerReleased = false;
+        AnyKeyDown = false;
         ScrollDelta = 0;
+        Gamepad.BeginFrame();
     }
 
     public static void SetPointer(Vector2 position, bool held)
@@ -47,7 +52,11 @@ public static class InputState
     public static void SetKey(Key key, bool held)
     {
         int i = (int)key;
-        if (held && !Held[i]) Pressed[i] = true;
+        if (held && !Held[i])
+        {
+            Pressed[i] = true;
+            if (key is not (Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt)) AnyKeyDown = true;
+        }
         if (!held && Held[i]) Released[i] = true;
         Held[i] = held;
     }
@@ -61,5 +70,6 @@ public static class InputState
         BeginFrame();
         PointerHeld = false;
         PointerPosition = Vector2.Zero;
+        Gamepad.Reset();
     }
 }

@@ -51,10 +51,20 @@ public sealed class ParticleEmitter : Component
     public int Count => _count;
     public bool IsPlaying => _count > 0 || Rate > 0f;
 
+    private static readonly List<ParticleEmitter> _active = new();
+
+    /// <summary>The effects in the scene now, for the backend to draw.</summary>
+    public static IReadOnlyList<ParticleEmitter> Active => _active;
+
     protected internal override void OnEnable()
     {
+        if (!_active.Contains(this)) _active.Add(this);
         if (PlayOnEnable) Restart();
     }
+
+    protected internal override void OnDisable() => _active.Remove(this);
+
+    protected internal override void OnDestroy() => _active.Remove(this);
 
     protected internal override void OnCloned(Component source) => _particles = Array.Empty<Particle>();
 

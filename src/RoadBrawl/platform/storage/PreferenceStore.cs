@@ -23,13 +23,11 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>Temporary files older than this are leftovers of a killed run.</summary>
-    private static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(1);
-
     private static int s_temporaryCounter;
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly StoreFiles _files;
+    private readonly StoreEvidence _evidence;
     private readonly StoreWriter? _writer;
     private long _version;
     private long _submittedVersion;
@@ -39,7 +37,11 @@ public sealed class PreferenceStore
     private bool _backupWarned;
 
     /// <summary>A store that lives in memory only (no folder).</summary>
-    public PreferenceStore() => _files = new StoreFiles();
+    public PreferenceStore()
+    {
+        _files = new StoreFiles();
+        _evidence = new StoreEvidence(_files);
+    }
 
     public PreferenceStore(string folder) : this(folder, new StoreFiles()) { }
 
@@ -47,13 +49,14 @@ public sealed class PreferenceStore
     {
         Folder = folder;
         _files = files;
+        _evidence = new StoreEvidence(files);
         _writer = new StoreWriter(Write);
         try { Load(); }
         catch (Exception ex)
         {
             // Nothing about a damaged folder may stop the game from starting.
             _values.Clear();
-            Log.Warning($"preferences in {folder} could not be read ({ex.Message}); starting fresh, the file kept as {KeepEvidence(FilePath!)}");
+            Log.Warning($"preferences in {folder} could not be read ({ex.Message}); starting fresh, the file kept as {_evidence.SetAside(FilePath!)}");
         }
     }
 
@@ -259,12 +262,13 @@ public sealed class PreferenceStore
     {
         try { Directory.CreateDirectory(Folder!); }
         catch (Exception ex) { Log.Warning($"could not create the preferences folder {Folder}: {ex.Message}"); }
-        RemoveStaleTemporaries();
+        var leftovers = StoreLeftovers.Remove(Folder!, FileName + ".tmp*", _files);
+        if (leftovers != null) Log.Warning(leftovers);
         var main = FilePath!;
         if (StoreFiles.Exists(main))
         {
             if (TryLoad(main, out var error)) { SetAsideBadBackup(); return; }
-            Log.Warning($"preferences file {main} is unreadable ({error}); kept as {KeepEvidence(main)}");
+            Log.Warning($"preferences file {main} is unreadable ({error}); kept as {_evidence.SetAside(main)}");
         }
         var backup = BackupPath!;
         if (StoreFiles.Exists(backup))
@@ -275,7 +279,7 @@ public sealed class PreferenceStore
                 _version++; // write the restored copy back as the main file
                 return;
             }
-            Log.Warning($"preferences backup {backup} is unreadable too ({backupError}); kept as {KeepEvidence(backup)}");
+            Log.Warning($"preferences backup {backup} is unreadable too ({backupError}); kept as {_evidence.SetAside(backup)}");
         }
         // Neither file could be used: a fresh start.
     }
@@ -293,7 +297,7 @@ public sealed class PreferenceStore
         if (dropped.Count > 0)
         {
             foreach (var d in dropped) Log.Warning($"preferences file {path}: {d}; it reads as its default");
-            Log.Warning($"preferences file {path} as it was is kept as {KeepCopy(path)}");
+            Log.Warning($"preferences file {path} as it was is kept as {_evidence.Copy(path)}");
             _version++; // write the readable part back
         }
         return true;
@@ -305,71 +309,7 @@ public sealed class PreferenceStore
         var backup = BackupPath!;
         var kind = SafeFileReader.KindOf(backup);
         if (kind is FileEntryKind.None or FileEntryKind.File) return;
-        Log.Warning($"preferences backup {backup} is not a file; kept as {KeepEvidence(backup)}");
-    }
-
-    private void RemoveStaleTemporaries()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            foreach (var path in Directory.EnumerateFileSystemEntries(Folder!, FileName + ".tmp*"))
-            {
-                var kind = SafeFileReader.KindOf(path);
-                if (kind is FileEntryKind.Folder or FileEntryKind.None) continue;
-                if (kind == FileEntryKind.File && !WriterIsGone(path) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < StaleTemporary) continue;
-                try { _files.Delete(path); }
-                catch (Exception) { /* not ours to remove */ }
-            }
-        }
-        catch (Exception ex) { Log.Warning($"could not look for leftover temporary files in {Folder}: {ex.Message}"); }
-    }
-
-    /// <summary>Whether the process named in a temporary's name (prefs.json.tmp-PID-...) has ended.</summary>
-    private static bool WriterIsGone(string path)
-    {
-        var parts = Path.GetFileName(path).Split('-');
-        if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
-        if (pid == Environment.ProcessId) return false;
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return process.HasExited;
-        }
-        catch (ArgumentException) { return true; }
-        catch (InvalidOperationException) { return true; }
-    }
-
-    /// <summary>Moves the entry aside under a name never used before; says where it went.</summary>
-    private string KeepEvidence(string path)
-    {
-        try
-        {
-            if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
-            var aside = UnusedEvidenceName(path);
-            if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) _files.MoveFolder(path, aside);
-            else _files.Move(path, aside);
-            return aside;
-        }
-        catch (Exception ex)
-        {
-            return $"{path} (it could not be moved aside: {ex.Message})";
-        }
-    }
-
-    private string KeepCopy(string path)
-    {
-        var aside = UnusedEvidenceName(path);
-        try { _files.Copy(path, aside); return aside; }
-        catch (Exception ex) { return $"nowhere (it could not be copied: {ex.Message})"; }
-    }
-
-    private static string UnusedEvidenceName(string path)
-    {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = stem;
-        for (int n = 1; StoreFiles.Exists(aside); n++) aside = stem + "-" + n;
-        return aside;
+        Log.Warning($"preferences backup {backup} is not a file; kept as {_evidence.SetAside(backup)}");
     }
 
     /// <summary>The folder saves live in: $XDG_DATA_HOME/RoadBrawl, else ~/.local/share/RoadBrawl.</summary>

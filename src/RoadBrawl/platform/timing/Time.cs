@@ -15,6 +15,13 @@ public static class Time
     public static float unscaledDeltaTime { get; private set; }
     public static float fixedDeltaTime => FixedStep;
     public static float timeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The player's pause: scaled time stands still whatever <see cref="timeScale"/> says, so code
+    /// that sets the time scale for its own reasons (a tutorial's hold) keeps its value for when the
+    /// pause ends. Real time, and what runs on it (window animations), goes on.
+    /// </summary>
+    public static bool paused { get; set; }
     public static float time { get; private set; }
     public static float unscaledTime { get; private set; }
     public static int frameCount { get; private set; }
@@ -26,7 +33,7 @@ public static class Time
     {
         float dt = Math.Clamp(realSeconds, 0f, MaxFrameTime);
         unscaledDeltaTime = dt;
-        _deltaTime = dt * Math.Max(0f, timeScale);
+        _deltaTime = paused ? 0f : dt * Math.Max(0f, timeScale);
         time += _deltaTime;
         unscaledTime += dt;
         frameCount++;
@@ -36,6 +43,7 @@ public static class Time
     {
         _deltaTime = unscaledDeltaTime = time = unscaledTime = 0f;
         timeScale = 1f;
+        paused = false;
         frameCount = 0;
         InFixedStep = false;
     }

@@ -41,6 +41,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Whether the press animation runs (off for buttons that are animated otherwise).</summary>
     public bool pressEffect { get; set; } = true;
 
+    /// <summary>Whether keyboard and pad focus may land here (off for full-screen tap-to-close areas).</summary>
+    public bool focusable { get; set; } = true;
+
+    /// <summary>Where the focus starts when this button's screen shows (its main choice, when another is as large).</summary>
+    public bool focusFirst { get; set; }
+
     /// <summary>Sound effect path played on click, if any (set by the game).</summary>
     public static Action? ClickSound { get; set; }
 
@@ -60,6 +66,24 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!IsInteractable()) return;
         ClickSound?.Invoke();
         onClick.Invoke();
+    }
+
+    /// <summary>
+    /// Presses the button from the keyboard or a pad: the same bounce, sound and listeners as a tap.
+    /// False when it cannot be pressed now.
+    /// </summary>
+    public bool Submit()
+    {
+        if (!GameObject.ActiveInHierarchy || !IsInteractable()) return false;
+        if (pressEffect)
+        {
+            if (!_animating) { _restScale = Transform.LocalScale; _animating = true; }
+            _pressAmount = 1f;
+            _velocity = 0f;
+        }
+        ClickSound?.Invoke();
+        onClick.Invoke();
+        return true;
     }
 
     /// <summary>Whether the button and every group above it take input.</summary>

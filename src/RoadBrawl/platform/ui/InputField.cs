@@ -21,6 +21,8 @@ public sealed class InputField : Component, IPointerClickHandler
 
     private static InputField? _focusedField;
     private static int _keyEndedFrame = -1;
+    private int _activatedFrame = -1;
+    private static SceneGraph.Scene? _keyEndedScene; // a frame number of another run (a test before) means nothing
 
     private string _text = "";
     private string _withCaret = "|";
@@ -66,12 +68,19 @@ public sealed class InputField : Component, IPointerClickHandler
         set => MoveCaret(value);
     }
 
+    private void KeyEndedEdit()
+    {
+        _keyEndedFrame = Time.frameCount;
+        _keyEndedScene = GameObject.Scene;
+    }
+
     /// <summary>
     /// Whether a field owns the keyboard this frame: one is focused, or one ended its edit with a key
     /// just now. Window shortcuts (Esc closes a popup) stand back then.
     /// </summary>
     public static bool CapturesKeyboard =>
-        (_focusedField != null && _focusedField._focused && !_focusedField.IsDestroyed) || _keyEndedFrame == Time.frameCount;
+        (_focusedField is { _focused: true, IsDestroyed: false } f && f.GameObject.Scene == SceneGraph.Scene.Current && f.GameObject.ActiveInHierarchy)
+        || (_keyEndedFrame == Time.frameCount && _keyEndedScene == SceneGraph.Scene.Current);
 
     public UiEvent<string> onValueChanged { get; private set; } = new();
 
@@ -89,6 +98,7 @@ public sealed class InputField : Component, IPointerClickHandler
             other.DeactivateInputField();
         _focusedField = this;
         _focused = true;
+        _activatedFrame = Time.frameCount;
         _textAtFocus = _text;
         _blinkClock = 0f;
         _repeatKey = Key.None;
@@ -150,7 +160,7 @@ public sealed class InputField : Component, IPointerClickHandler
         if (!_focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
         if (InputState.PointerPressed && !PressedInside()) { DeactivateInputField(); return; }
-        if (InputState.GetKeyDown(Key.Escape)) { _keyEndedFrame = Time.frameCount; CancelInputField(); return; }
+        if (InputState.GetKeyDown(Key.Escape)) { KeyEndedEdit(); CancelInputField(); return; }
 
         string before = _text;
         int caretBefore = _caret;
@@ -195,7 +205,8 @@ public sealed class InputField : Component, IPointerClickHandler
         }
         else if (caretBefore != _caret) _blinkClock = 0f;
 
-        if (InputState.GetKeyDown(Key.Enter)) { _keyEndedFrame = Time.frameCount; DeactivateInputField(); return; }
+        // The Enter that started the edit (from the keyboard focus) does not also end it.
+        if (InputState.GetKeyDown(Key.Enter) && _activatedFrame != Time.frameCount) { KeyEndedEdit(); DeactivateInputField(); return; }
         _blinkClock += Time.unscaledDeltaTime;
         Refresh();
     }

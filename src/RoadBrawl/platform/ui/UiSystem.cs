@@ -33,6 +33,18 @@ public sealed class UiSystem
     private Vector2 _lastPointer;
 
     public UiFrame Frame { get; private set; } = new(750, 1334);
+
+    /// <summary>Keyboard and pad focus over the buttons.</summary>
+    public UiFocus Focus { get; }
+
+    public UiSystem() => Focus = new UiFocus(this);
+
+    /// <summary>Every canvas, root canvases sorted back to front (check <c>IsRoot</c> and activity).</summary>
+    internal List<Canvas> SortedCanvases()
+    {
+        SortRoots();
+        return _canvases;
+    }
     public ITextMeasurer Measurer { get; private set; } = new ApproximateTextMeasurer();
 
     /// <summary>Whether the last press landed on the UI (the game's own pointer input skips it then).</summary>
@@ -65,13 +77,48 @@ public sealed class UiSystem
         _drawList.Clear();
         SortRoots();
         var frame = Frame;
+        AddBars(frame);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.IsRoot || !c.GameObject.ActiveInHierarchy) continue;
             DrawNode(c.Transform, 1f, frame);
         }
+        Focus.Populate(_drawList, frame);
         return _drawList;
+    }
+
+    /// <summary>The colour of the bars beside (or above and below) a window wider (or taller) than the game's shapes.</summary>
+    public static readonly Color BarColor = Color.FromRgb(0x0B0E24);
+
+    /// <summary>
+    /// Bars over whatever lies outside the laid-out shape, so a wide window or a fullscreen monitor
+    /// shows the portrait game in the middle and the 3D view does not spill out beside the interface.
+    /// </summary>
+    private void AddBars(in UiFrame frame)
+    {
+        // A panel's lighter top edge is kept off the screen: side bars reach above it, the bottom bar is turned over.
+        var v = frame.Viewport;
+        float h = frame.ScreenHeight, w = frame.ScreenWidth;
+        if (v.X >= 0.5f)
+        {
+            Bar(new Vector2(v.X / 2, h / 2), new Vector2(v.X + 1, h + 8), 0);
+            Bar(new Vector2(w - v.X / 2, h / 2), new Vector2(v.X + 1, h + 8), 0);
+        }
+        if (v.Y >= 0.5f)
+        {
+            Bar(new Vector2(w / 2, v.Y / 2 - 4), new Vector2(w, v.Y + 9), 0);
+            Bar(new Vector2(w / 2, h - v.Y / 2 + 4), new Vector2(w, v.Y + 9), 180);
+        }
+    }
+
+    private void Bar(Vector2 center, Vector2 size, float rotation)
+    {
+        ref var bar = ref _drawList.Add(UiDrawKind.Panel);
+        bar.Center = center;
+        bar.Size = size;
+        bar.Rotation = rotation;
+        bar.Top = bar.Bottom = BarColor;
     }
 
     private void SortRoots()
@@ -113,7 +160,7 @@ public sealed class UiSystem
         if (mask != null) _drawList.Add(UiDrawKind.PopClip);
     }
 
-    private static Vector4 ScreenBounds(RectTransform rt, in UiFrame frame)
+    internal static Vector4 ScreenBounds(RectTransform rt, in UiFrame frame)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
@@ -211,7 +258,11 @@ public sealed class UiSystem
                 foreach (var h in _dragTarget.GetComponents<IBeginDragHandler>()) h.OnBeginDrag(_event);
             }
             if (_dragging && _dragTarget != null && _event.delta != Vector2.Zero)
-                foreach (var h in _dragTarget.GetComponents<IDragHandler>()) h.OnDrag(_event);
+            {
+                // Every frame of a drag: walked in place, so a scrolling list allocates nothing.
+                var comps = _dragTarget.Components;
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is IDragHandler h) h.OnDrag(_event);
+            }
         }
 
         if (InputState.PointerReleased && _pressTarget != null)
@@ -235,7 +286,11 @@ public sealed class UiSystem
         {
             var hit = HitTest(pos);
             var scroll = FindUp<IScrollHandler>(hit?.GameObject);
-            if (scroll != null) foreach (var h in scroll.GetComponents<IScrollHandler>()) h.OnScroll(_event, InputState.ScrollDelta);
+            if (scroll != null)
+            {
+                var comps = scroll.Components;
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is IScrollHandler h) h.OnScroll(_event, InputState.ScrollDelta);
+            }
         }
     }
 

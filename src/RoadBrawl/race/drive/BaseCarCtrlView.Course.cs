@@ -32,6 +32,8 @@ public partial class BaseCarCtrlView
         if (currentWaypoint >= n)
         {
             PlaySound(CheerSound, 0f);
+            if (ctrlType == CarCtrlType.Player)
+                Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Confetti, 2.5f, tr.Position + new Vector3(0, 2.5f, 0), Vector3.One, null);
             lap++;
             finishTime = BattleSceneViewMgr.Instance.totalTime;
             float delay = ctrlType == CarCtrlType.Player ? 1f : GameRandom.Range(1f, 2f);
@@ -57,7 +59,7 @@ public partial class BaseCarCtrlView
     /// <summary>A car pointing the wrong way, off its wheels or crawling for 3 s is put back on the road.</summary>
     public virtual void CheckRevive()
     {
-        if (coDelayRevive != null || lap > 0 || tweenerFly != null || tweenerRot != null || tweenerFlyTarget != null) return;
+        if (IsReviving || lap > 0 || tweenerFly != null || tweenerRot != null || tweenerFlyTarget != null) return;
         if (CheckInDir() && CheckInGround() && CheckSpeed())
         {
             resetTime = 0f;
@@ -92,13 +94,33 @@ public partial class BaseCarCtrlView
     /// <summary>Moving at 5 km/h or more, or the engine still starting.</summary>
     public virtual bool CheckSpeed() => Vexo == null || Vexo.Speed >= 5f || Vexo.EngineRPM < Vexo.MinEngineRPM;
 
+    /// <summary>Puts a stuck car back on the road (also called by the car's own reset after rolling over).</summary>
     public virtual void Revive()
     {
-        if (coDelayRevive != null || carGO == null || lap > 0) return;
-        coDelayRevive = CoDelegator.StartRoutine(DelayRevive());
+        if (IsReviving || carGO == null || lap > 0) return;
+        BeginRevive();
     }
 
-    public virtual IEnumerator DelayRevive()
+    /// <summary>A revive is under way: the car hangs above its waypoint for a moment.</summary>
+    public bool IsReviving => _reviveLeft >= 0f;
+
+    private float _reviveLeft = -1f;
+    private float _releaseLeft;
+    private VexoWaypoint? _reviveWaypoint, _heldWaypoint;
+
+    /// <summary>
+    /// The revive as one sequence: taken off the road, put 3 units above a free earlier waypoint
+    /// facing the road (or above its grid slot facing the first waypoint), held 0.25 s, given back
+    /// control, and the waypoint released 2 s later. Counted in physics steps (see
+    /// <see cref="StepRevive"/>) so that a recovery mid-race allocates nothing.
+    /// </summary>
+    public IEnumerator DelayRevive()
+    {
+        Revive();
+        while (IsReviving) yield return null;
+    }
+
+    private void BeginRevive()
     {
         reviveCount++;
         if (Vexo != null) Vexo.CanControl = false;
@@ -111,13 +133,10 @@ public partial class BaseCarCtrlView
         resetTime = 0f;
         var road = BattleSceneViewMgr.Instance.curRoadView;
         Vector3 dir = Vector3.UnitZ;
-        VexoWaypoint? wp = road?.GetRevivePos(currentWaypoint, out dir);
+        var wp = road?.GetRevivePos(currentWaypoint, out dir);
         var tr = carGO!.Transform;
         Vector3 at;
-        if (wp != null)
-        {
-            at = wp.Transform.Position;
-        }
+        if (wp != null) at = wp.Transform.Position;
         else
         {
             at = tr.Parent?.Position ?? tr.Position;
@@ -129,23 +148,43 @@ public partial class BaseCarCtrlView
         tr.Position = at + new Vector3(0, ReviveHeight, 0);
         tr.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         if (dir.LengthSquared() > 1e-6f) nextPointDir = dir;
+        // A waypoint still held from an earlier revive is let go now.
+        ReleaseHeld();
+        _reviveWaypoint = wp;
+        _reviveLeft = ReviveHold;
+    }
 
-        yield return new WaitForSeconds(ReviveHold);
-
+    /// <summary>Advances a running revive and the release of its waypoint by one physics step.</summary>
+    protected void StepRevive(float dt)
+    {
+        if (_releaseLeft > 0f && (_releaseLeft -= dt) <= 0f) ReleaseHeld();
+        if (_reviveLeft < 0f) return;
+        _reviveLeft -= dt;
+        if (_reviveLeft >= 0f) return;
+        _reviveLeft = -1f;
         if (Vexo != null && lap == 0) Vexo.CanControl = true;
         if (rig != null) rig.IsKinematic = false;
-        if (wp != null)
+        if (_reviveWaypoint != null)
         {
-            var held = wp;
-            TimeDelayCtrl.Instance.AddDelay(ReviveRelease, () => BattleSceneViewMgr.Instance.curRoadView?.RecycleWP(held));
+            _heldWaypoint = _reviveWaypoint;
+            _releaseLeft = ReviveRelease;
         }
-        coDelayRevive = null;
+        _reviveWaypoint = null;
+    }
+
+    private void ReleaseHeld()
+    {
+        if (_heldWaypoint != null) BattleSceneViewMgr.Instance.curRoadView?.RecycleWP(_heldWaypoint);
+        _heldWaypoint = null;
+        _releaseLeft = 0f;
     }
 
     private void StopRevive()
     {
-        if (coDelayRevive != null) CoDelegator.StopRoutine(coDelayRevive);
-        coDelayRevive = null;
+        if (_reviveWaypoint != null) BattleSceneViewMgr.Instance.curRoadView?.RecycleWP(_reviveWaypoint);
+        _reviveWaypoint = null;
+        _reviveLeft = -1f;
+        ReleaseHeld();
     }
 
     /// <summary>A jump: the car is carried along a curve through <paramref name="centerPos"/> to <paramref name="targetPos"/> in 2 s and lands with its take-off speed.</summary>
@@ -162,6 +201,7 @@ public partial class BaseCarCtrlView
             if (Vexo != null && lap == 0) Vexo.CanControl = true;
             tweenerFlyTarget = null;
             if (rig != null) rig.Velocity = velocity;
+            if (carGO != null) Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Dust, 1f, carGO.Transform.Position, Vector3.One, null);
         });
     }
 }

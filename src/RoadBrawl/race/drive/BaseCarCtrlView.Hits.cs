@@ -99,6 +99,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(BoomSound, 2f);
+        PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
         PlayItemFx("bomb_hit", "bomb_hit_Pos", 1f, false);
         hitAction?.Invoke();
         Fly(flyTime, null);
@@ -121,6 +122,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(FreezeSound, 2f);
+        PadRumble.For(this, PadRumble.Freeze, PadRumble.ShortSeconds);
         var model = carModelTr ?? carGO?.Transform;
         if (model != null)
         {
@@ -145,6 +147,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(SlipSound, 2f);
+        PadRumble.For(this, PadRumble.Slip, PadRumble.ShortSeconds);
         if (Vexo != null) Vexo.CanControl = false;
         KillTween(ref tweenerRot);
         if (carGO == null) return;
@@ -176,6 +179,7 @@ public partial class BaseCarCtrlView
         if (CheckProtect()) return;
         hitsTaken++;
         PlaySound(BoomSound, 2f);
+        PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
         Fly(flyTime, completeAction);
     }
 

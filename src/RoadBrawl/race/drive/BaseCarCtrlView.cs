@@ -3,6 +3,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.Routines;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Platform.Vehicle;
 using RoadBrawl.Progression;
@@ -43,7 +44,6 @@ public partial class BaseCarCtrlView
     public float finishTime;
     public Vector3 nextPointDir;
     public float resetTime;
-    public Routine? coDelayRevive;
     public Tween? tweenerFly, tweenerRot, tweenerFlyTarget;
 
     /// <summary>Where the car was put back when revived, and how often (for the race read-out).</summary>
@@ -185,6 +185,7 @@ public partial class BaseCarCtrlView
     public virtual void PhysicsTick()
     {
         if (Vexo != null && Vexo.Inputs.Boost > 0f && Vexo.NosTank <= 0f) Vexo.Inputs.Boost = 0f;
+        StepRevive(Time.fixedDeltaTime);
         CheckPoint();
         CheckRevive();
         BuffUpdate();

@@ -15,7 +15,7 @@ public sealed partial class PlayerView : BaseCarCtrlView
     public VexoAIDriver? autopilot;
 
     /// <summary>Whether the computer drives the player's car (tests, demos, balancing).</summary>
-    public static bool AutopilotOn;
+    public bool AutopilotOn;
 
     /// <summary>The last steering asked for, as the car was told it.</summary>
     public float steerInput;
@@ -31,7 +31,7 @@ public sealed partial class PlayerView : BaseCarCtrlView
     {
         base.StartCtrl();
         steerInput = 0f;
-        if (AutopilotOn) EnableAutopilot(true);
+        if (AutopilotOn && carGO != null) EnableAutopilot(true);
     }
 
     public override void PhysicsTick()

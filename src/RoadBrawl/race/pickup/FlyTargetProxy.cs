@@ -19,11 +19,16 @@ public sealed class FlyTargetProxy : Component, ITriggerHandler
         car.FlyTarget(LandingFor(car.carGO.Transform.Position), centerPoint.Position);
     }
 
-    /// <summary>The car's place in the zone, carried over to the landing point's space, 1 up: a car on the left lands on the left, as high above the road as it entered.</summary>
+    /// <summary>
+    /// The car's place across and along the zone, carried over to the landing point's space, 1 unit
+    /// above the road there: a car on the left lands on the left. Its height in the zone is not
+    /// carried over: the zone floats above the ramp, so a car's height in it is below zero and it
+    /// would land under the road.
+    /// </summary>
     public Vector3 LandingFor(Vector3 carPosition)
     {
         var local = Transform.InverseTransformPoint(carPosition);
-        return targetPoint!.TransformPoint(local) + new Vector3(0, 1, 0);
+        return targetPoint!.TransformPoint(local with { Y = 0 }) + new Vector3(0, 1, 0);
     }
 
     public void OnTriggerExit(Collider other) { }

@@ -35,6 +35,7 @@ public sealed class RoadItemGroup : Component
         Transform.Rotation = dir == Vector3.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
         foreach (var view in viewList)
         {
+            view.Show(true);
             var local = view.defaultPos;
             var world = Transform.TransformPoint(local with { Y = 0 });
             var ground = road.GetClosestPointOnNavMesh(world, 10f);

@@ -17,6 +17,12 @@ public sealed class RoadItemView : Component, ITriggerHandler
 
     public RoadItemGroup? group;
     public Vector3 defaultPos;
+
+    /// <summary>Taken in this race: its picture is hidden and its trigger ignores cars until the group is laid out again.</summary>
+    public bool taken;
+    private Transform? _model;
+
+    private Transform? Model => _model ??= Transform.Find("model");
     private static readonly object[] CoinTask = { TaskType.GetCoin, 1 };
 
     public void Init(RoadItemGroup owner)
@@ -30,11 +36,24 @@ public sealed class RoadItemView : Component, ITriggerHandler
         Transform.LocalPosition = defaultPos;
         Transform.LocalScale = Vector3.One;
         GameObject.SetActive(true);
+        Show(true);
+    }
+
+    /// <summary>
+    /// Shows or hides the pickup. Its trigger stays in the world while hidden (taking a collider
+    /// out of the world and back costs work and memory at every coin), it just no longer counts.
+    /// </summary>
+    public void Show(bool show)
+    {
+        taken = !show;
+        var model = Model;
+        if (model != null) { if (model.GameObject.ActiveSelf != show) model.GameObject.SetActive(show); }
+        else if (GameObject.ActiveSelf != show) GameObject.SetActive(show);
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!GameObject.ActiveSelf || other.GameObject.Tag != "Car") return;
+        if (taken || !GameObject.ActiveSelf || other.GameObject.Tag != "Car") return;
         var carObject = other.Transform.Parent?.GameObject;
         var car = carObject != null ? BattleSceneViewMgr.Instance.GetCarCtrlView(carObject) : null;
         if (car == null) return;
@@ -44,6 +63,7 @@ public sealed class RoadItemView : Component, ITriggerHandler
     /// <summary>The car takes this pickup: the player's car counts it; every car makes it burst and vanish.</summary>
     public void Take(BaseCarCtrlView car)
     {
+        if (taken) return;
         if (car.ctrlType == CarCtrlType.Player)
         {
             if (GameObject.Tag == CoinTag)
@@ -59,7 +79,7 @@ public sealed class RoadItemView : Component, ITriggerHandler
             }
         }
         MyToolMgr.PlayFx(TakeFx, 1f, Transform.Position, Vector3.One, car.carGO?.Transform);
-        GameObject.SetActive(false);
+        Show(false);
     }
 
     public void OnTriggerExit(Collider other) { }

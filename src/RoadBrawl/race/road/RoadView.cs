@@ -24,7 +24,8 @@ public sealed class RoadView : Component
     public readonly Dictionary<VexoWaypoint, float> pointDisDic = new();
     public readonly List<int> itemPointIDList = new();
     public readonly List<RoadItemGroup?> itemGroupList = new();
-    public readonly List<VexoWaypoint> inUseList = new();
+    // Room for every car's revive from the start, so a recovery mid-race allocates nothing.
+    public readonly List<VexoWaypoint> inUseList = new(16);
     public RoadSurface? surface;
     private bool _measured;
 

@@ -108,6 +108,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         if (roadGO == null) return Fail("the road \"Road/" + map.MapName + "\" is missing");
         curRoadView = roadGO.GetComponent<RoadView>() ?? roadGO.AddComponent<RoadView>();
         curRoadView.Init();
+        WarmEffects();
         if (!curRoadView.IsUsable) return Fail("the road \"Road/" + map.MapName + "\" has no start point or waypoints");
         ApplyAtmosphere(roadGO);
 
@@ -141,6 +142,26 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     }
 
     public static string CarName(int carID) => "Vexo_car" + carID.ToString("00");
+
+    private bool _effectsReady;
+
+    /// <summary>Makes the race's effects once, ahead of the race, so the first coins taken do not make them mid-race.</summary>
+    public void WarmEffects()
+    {
+        if (_effectsReady) return;
+        _effectsReady = true;
+        var made = new List<SceneObject>();
+        foreach (var (name, count) in new[] { (Ui.Framework.FxTemplates.PickupBurst, 10), (Ui.Framework.FxTemplates.Dust, 8), (Ui.Framework.FxTemplates.Confetti, 1) })
+            for (int i = 0; i < count; i++)
+            {
+                var fx = ObjectPool.Instance.Get(Ui.Framework.MyToolMgr.FxFolder, name, null, false);
+                if (fx == null) break;
+                if (fx.GetComponent<Ui.Framework.FxLifetime>() == null) fx.AddComponent<Ui.Framework.FxLifetime>();
+                foreach (var e in fx.GetComponentsInChildren<ParticleEmitter>(true)) e.Restart();
+                made.Add(fx);
+            }
+        foreach (var fx in made) ObjectPool.Instance.Recycle(fx, true);
+    }
 
     private bool Fail(string why)
     {
@@ -287,7 +308,8 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     protected internal override void FixedUpdate()
     {
         if (!InBattle) return;
-        playerView.PhysicsTick();
+        // A race of computer cars only has no player's car.
+        if (playerView.carGO != null) playerView.PhysicsTick();
         for (int i = 0; i < aiCount && i < aiList.Count; i++) aiList[i].PhysicsTick();
     }
 

@@ -64,6 +64,7 @@ public sealed class VexoSoundMgr : SingletonMonoBehavior<VexoSoundMgr>
 
     private void OnCrash(float strength)
     {
+        PadRumble.Bump(strength);
         if (crashAS == null || crashClip == null) return;
         crashAS.volume = SoundMgr.Instance.soundSource?.volume ?? 1f;
         crashAS.volume *= strength;
@@ -73,6 +74,14 @@ public sealed class VexoSoundMgr : SingletonMonoBehavior<VexoSoundMgr>
     protected internal override void Update()
     {
         if (Vexo == null || Vexo.IsDestroyed) return;
+        if (Platform.Timing.Time.paused)
+        {
+            // A paused race is quiet; the loops keep their place and come back with the race.
+            Set(engine, 0f, 0f);
+            Set(engineIdle, 0f, 0f);
+            if (wheelAS != null && wheelAS.volume > 0f) wheelAS.volume = 0f;
+            return;
+        }
         EngineSounds(Vexo);
         TyreSounds(Vexo);
     }

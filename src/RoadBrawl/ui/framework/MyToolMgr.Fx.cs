@@ -35,9 +35,6 @@ public static partial class MyToolMgr
     }
 
     /// <summary>A one-shot effect at <paramref name="pos"/>, given back to the pool after <paramref name="time"/> seconds.</summary>
-    // Reused for every effect played (the UI thread only): an effect's emitters are found without a new list.
-    private static readonly List<Platform.Render.ParticleEmitter> Emitters = new();
-
     public static SceneObject? PlayFx(string fxName, float time, Vector3 pos, Vector3 scale, Transform? parent)
     {
         var go = ObjectPool.Instance.Get(FxFolder, fxName, parent, false);
@@ -45,13 +42,8 @@ public static partial class MyToolMgr
         go.Transform.Position = pos;
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = scale;
-        go.GetComponentsInChildren(Emitters);
-        foreach (var ps in Emitters) ps.Restart();
-        Emitters.Clear();
-        TimeDelayCtrl.Instance.AddDelay(time, () =>
-        {
-            if (!go.IsDestroyed) ObjectPool.Instance.Recycle(go, true);
-        });
+        var life = go.GetComponent<FxLifetime>() ?? go.AddComponent<FxLifetime>();
+        life.Play(time);
         return go;
     }
 

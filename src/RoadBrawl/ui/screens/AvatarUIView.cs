@@ -29,6 +29,8 @@ public sealed class AvatarUIView
         imgLock = Util.GetChildControl<Image>(go, "lock");
         btnBG?.onClick.AddListener(OnClick);
         Util.SetSprite(imgLock, "icon_lock", "UI");
+        // A light frame that takes the selection tint.
+        Util.SetSprite(imgBG, "panel_02", "UI");
     }
 
     /// <summary>The picture of an avatar: "profile/profile07".</summary>

@@ -53,23 +53,21 @@ public sealed class BottomWindow : BaseWindowWrapper<BottomWindow>
 
     public BottomBtnView? GetBtnView(BottomBtnType type) => btnViewDic.GetValueOrDefault(type);
 
+    /// <summary>What can change a red dot: money to spend, trophies, a reward taken, a card upgraded.</summary>
+    private static readonly SendType[] TipEvents =
+    {
+        SendType.CoinChange, SendType.DiamondChange, SendType.RankScoreChange, SendType.RankRewardReceive, SendType.CardUpgarde,
+    };
+
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.CoinChange, _refreshTip);
-        Send.RegisterMsg(SendType.DiamondChange, _refreshTip);
-        Send.RegisterMsg(SendType.RankScoreChange, _refreshTip);
-        Send.RegisterMsg(SendType.RankRewardReceive, _refreshTip);
-        Send.RegisterMsg(SendType.CardUpgarde, _refreshTip);
+        foreach (var e in TipEvents) Send.RegisterMsg(e, _refreshTip);
         Send.RegisterMsg(SendType.TutorialChange, _refreshTutorial);
     }
 
     public override void ClearMsg()
     {
-        Send.UnregisterMsg(SendType.CoinChange, _refreshTip);
-        Send.UnregisterMsg(SendType.DiamondChange, _refreshTip);
-        Send.UnregisterMsg(SendType.RankScoreChange, _refreshTip);
-        Send.UnregisterMsg(SendType.RankRewardReceive, _refreshTip);
-        Send.UnregisterMsg(SendType.CardUpgarde, _refreshTip);
+        foreach (var e in TipEvents) Send.UnregisterMsg(e, _refreshTip);
         Send.UnregisterMsg(SendType.TutorialChange, _refreshTutorial);
     }
 

@@ -62,11 +62,11 @@ public sealed class CarUIView
             // What belongs to the car itself is set when the view gets another car, so a list that
             // scrolls back over cars it has shown does no work for them.
             carInfo = car;
-            Util.SetSprite(imgBG, BattleMgr.Instance.GetRarityBG(car.refCar.Rarity), "UI");
-            Util.SetSprite(imgIcon, car.GetIconStr(), "UI");
-            var price = car.refCar.Condition.ToString(CultureInfo.InvariantCulture);
-            if (way == ItemGetWay.Coin && txtGold != null) Util.SetNormalText(txtGold, price);
-            if (way == ItemGetWay.Diamond && txtDiamond != null) Util.SetNormalText(txtDiamond, price);
+            var look = CarLook.Of(car);
+            if (imgBG != null) imgBG.sprite = look.Frame;
+            if (imgIcon != null) imgIcon.sprite = look.Icon;
+            if (way == ItemGetWay.Coin && txtGold != null) Util.SetNormalText(txtGold, look.Price);
+            if (way == ItemGetWay.Diamond && txtDiamond != null) Util.SetNormalText(txtDiamond, look.Price);
         }
 
         bool locked = !car.IsUnlock;

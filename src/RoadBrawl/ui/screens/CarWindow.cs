@@ -19,7 +19,8 @@ public sealed class CarWindow : BaseWindowWrapper<CarWindow>
     public RectTransform? carCellTemplate;
     public KivoUILoopList? kivoUILoopList;
     public List<CarInfo> carList = new();
-    public readonly Dictionary<SceneObject, CarUIView> viewDic = new();
+    // Made in InitCtrl, on the window's own copy.
+    private LoopCellViews<CarUIView> _cells = null!;
     public int curSelectCarID;
     public int curCarColorID;
     public SceneObject? carInfoTr;
@@ -33,6 +34,7 @@ public sealed class CarWindow : BaseWindowWrapper<CarWindow>
 
     public override void InitCtrl()
     {
+        _cells = new LoopCellViews<CarUIView>(go => new CarUIView(go));
         carCellTemplate = Transform.Find("Root/win/CarBox/Viewport/Content/carUI") as RectTransform;
         carCellTemplate?.GameObject.SetActive(false);
         var box = Transform.Find("Root/win/CarBox");
@@ -96,17 +98,13 @@ public sealed class CarWindow : BaseWindowWrapper<CarWindow>
         RefreshColor();
     }
 
+    /// <summary>Map from a car cell's item node to its view.</summary>
+    public Dictionary<SceneObject, CarUIView> viewDic => _cells.viewDic;
+
     public void FillCell(KivoUILoopListCellView cell)
     {
-        var content = cell.child;
-        if (content == null || kivoUILoopList == null) return;
-        if (!viewDic.TryGetValue(content.GameObject, out var view))
-        {
-            view = new CarUIView(content.GameObject);
-            viewDic[content.GameObject] = view;
-        }
-        int index = kivoUILoopList.inUseCellList.IndexOf(cell);
-        if (index >= 0 && index < carList.Count) view.SetData(carList[index], curSelectCarID);
+        if (_cells.TryGet(kivoUILoopList, cell, carList.Count, out var view, out int index))
+            view.SetData(carList[index], curSelectCarID);
     }
 
     public void RefreshCarInfo()

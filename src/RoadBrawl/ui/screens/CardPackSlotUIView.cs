@@ -18,6 +18,9 @@ public sealed class CardPackSlotUIView
     public const int AdSkipsPerDay = CardPackMgr.DialyMaxADSkip;
     public const string AdSkipFormat = "-{0} min \n <size=18>({1}/{2})</size>";
 
+    private static readonly Platform.Color LightRim = Platform.Color.FromRgb(0xFFF4C8);
+    private static readonly Platform.Color InkRim = Platform.Color.FromRgb(0x0B0E24);
+
     public readonly SceneObject ItemGO;
     public CardPackSlotInfo? slotInfo;
     public RefCardPack? curRefPack;
@@ -116,7 +119,14 @@ public sealed class CardPackSlotUIView
             imgPack.outlineColor = colors.Shadow;
         }
         if (imgBGLight != null) imgBGLight.color = colors.Light;
-        if (txtTime != null) txtTime.color = colors.Text;
+        if (txtTime != null)
+        {
+            txtTime.color = colors.Text;
+            // Dark figures on a bright pack read with a light rim, light ones with the ink rim.
+            var c = colors.Text;
+            bool dark = 0.299f * c.r + 0.587f * c.g + 0.114f * c.b < 0.5f;
+            txtTime.outlineColor = dark ? LightRim : InkRim;
+        }
     }
 
     /// <summary>An advert takes 30 minutes off, five times a day; after that only diamonds skip.</summary>

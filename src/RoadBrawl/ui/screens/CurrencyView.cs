@@ -1,6 +1,7 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Ui;
+using RoadBrawl.Platform.Timing;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Progression;
 using RoadBrawl.Ui.Framework;
@@ -39,10 +40,25 @@ public sealed class CurrencyView
         Show(CurrencyMgr.Instance.GetValue(type));
     }
 
+    /// <summary>Until when (real seconds) a rise waits: the flying icons have not reached the counter yet.</summary>
+    public float holdUntil;
+    private Tween? _hold;
+
+    /// <summary>Icons are on their way here: the label counts up when they begin to land.</summary>
+    public void HoldFor(float seconds)
+    {
+        holdUntil = Time.unscaledTime + seconds;
+        _count?.Kill();
+        _count = null;
+        _hold?.Kill();
+        _hold = Tweens.Timer(seconds, () => { _hold = null; holdUntil = 0; CountUp(); }).SetUnscaled();
+    }
+
     /// <summary>Counts the label up to a balance that rose (coins arriving); a fall shows at once.</summary>
     public void CountUp()
     {
         double target = CurrencyMgr.Instance.GetValue(type);
+        if (target > shownValue && Time.unscaledTime < holdUntil) return; // the hold's timer counts it
         if (double.IsNaN(shownValue) || target <= shownValue)
         {
             Refresh();

@@ -9,9 +9,15 @@ public sealed partial class ProfileWindow
 {
     public RectTransform? avatarCellTemplate;
     public KivoUILoopList? kivoUILoopList;
+    // Made in InitCtrl, on the window's own copy: the views call back into this window.
+    private LoopCellViews<AvatarUIView> _cells = null!;
+
+    /// <summary>Map from an avatar cell's item node to its view.</summary>
+    public Dictionary<SceneObject, AvatarUIView> viewDic => _cells.viewDic;
 
     private void InitGrid()
     {
+        _cells = new LoopCellViews<AvatarUIView>(go => new AvatarUIView(go, AvatarSelect));
         avatarCellTemplate = Transform.Find("Root/win/Content/AvatarBox/Viewport/Content/avatar") as RectTransform;
         avatarCellTemplate?.GameObject.SetActive(false);
         var box = Transform.Find("Root/win/Content/AvatarBox");
@@ -30,14 +36,7 @@ public sealed partial class ProfileWindow
 
     public void FillCell(KivoUILoopListCellView cell)
     {
-        var content = cell.child;
-        if (content == null || kivoUILoopList == null) return;
-        if (!viewDic.TryGetValue(content.GameObject, out var view))
-        {
-            view = new AvatarUIView(content.GameObject, AvatarSelect);
-            viewDic[content.GameObject] = view;
-        }
-        int index = kivoUILoopList.inUseCellList.IndexOf(cell);
-        if (index >= 0 && index < avatarList.Count) view.SetData(avatarList[index], curSelectAvatarInfo?.refAvatar.Index ?? 0);
+        if (_cells.TryGet(kivoUILoopList, cell, avatarList.Count, out var view, out int index))
+            view.SetData(avatarList[index], curSelectAvatarInfo?.refAvatar.Index ?? 0);
     }
 }

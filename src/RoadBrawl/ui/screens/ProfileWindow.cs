@@ -28,7 +28,6 @@ public sealed partial class ProfileWindow : BaseWindowWrapper<ProfileWindow>
     public Button? btnAD;
     public List<AvatarInfo> avatarList = new();
     public AvatarInfo? curSelectAvatarInfo;
-    public readonly Dictionary<SceneObject, AvatarUIView> viewDic = new();
     private int _missingAvatarLogged;
 
     public override void InitCtrl()

@@ -73,13 +73,15 @@ public class RankUIView
 
     public virtual void ClearData() => ItemGO.SetActive(false);
 
+    /// <summary>The place; kept texts, so a row refreshed every frame (a race's ranking) makes no new string.</summary>
     public virtual void RefreshRank(int rank)
     {
-        if (txtRank != null) Util.SetNormalText(txtRank, rank.ToString(CultureInfo.InvariantCulture));
+        if (txtRank != null) Util.SetNormalText(txtRank, CachedNumbers.Number(rank));
     }
 
     public virtual void RefreshScore(long score)
     {
-        if (txtScore != null) Util.SetNormalText(txtScore, score.ToString(CultureInfo.InvariantCulture));
+        if (txtScore != null)
+            Util.SetNormalText(txtScore, score is >= 0 and < 1000 ? CachedNumbers.Number((int)score) : score.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -23,6 +23,7 @@ public sealed class ShopItemUIView
     public Text? txtCost;
     public SceneObject? imgTip;
     public Button? btnSoldOut;
+    public UiSparks? chestFx;
     public BaseShopItemInfo? itemInfo;
     private PurchaseGuard _guard = new();
 
@@ -37,6 +38,7 @@ public sealed class ShopItemUIView
         txtCost = Util.GetChildControl<Text>(go, "Btn_Buy/layout/Text");
         imgTip = go.Transform.Find("Btn_Buy/Icon_tip")?.GameObject;
         btnSoldOut = Util.GetChildControl<Button>(go, "SoldOut");
+        chestFx = Util.GetChildControl<UiSparks>(go, "fx_AchievementExplosion");
         btnBuy?.onClick.AddListener(OnBuyClick);
         btnSoldOut?.onClick.AddListener(OnSoldOutClick);
         Util.SetSprite(imgTip?.GetComponent<Image>(), "icon_red_dot", "UI");
@@ -135,8 +137,12 @@ public sealed class ShopItemUIView
         offer.GetReward();
         if (row.RewardType is RewardType.Coin or RewardType.Diamond)
             Send.SendMsg(SendType.FlyItem, [row.RewardType, Math.Clamp(row.Value, 1, 20), FlyStart()]);
-        else if (row.RewardType == RewardType.Chest)
-            ShopFx.PlayChest(imgIcon != null ? imgIcon.Transform : ItemGO.Transform, ItemGO.Transform);
+        else if (row.RewardType == RewardType.Chest && chestFx != null)
+        {
+            // The burst belongs to the offer, so it always flies from the chest just bought.
+            chestFx.Transform.Position = (imgIcon != null ? imgIcon.Transform : ItemGO.Transform).Position;
+            chestFx.Play();
+        }
     }
 
     private Vector3 FlyStart()

@@ -24,7 +24,8 @@ public sealed class SkillWindow : BaseWindowWrapper<SkillWindow>
     public RectTransform? cardCellTemplate;
     public KivoUILoopList? kivoUILoopList;
     public List<CardInfo> cardList = new();
-    public readonly Dictionary<SceneObject, CardUIView> viewDic = new();
+    // Made in InitCtrl, on the window's own copy: the views call back into this window.
+    private LoopCellViews<CardUIView> _cells = null!;
     public CardInfo? curSelectCardInfo;
     public EventTrigger? etCtrl;
     public SceneObject? imgSelectMask;
@@ -36,8 +37,12 @@ public sealed class SkillWindow : BaseWindowWrapper<SkillWindow>
     public bool inEquipping;
     private readonly HashSet<int> _missingCardLogged = new();
 
+    /// <summary>Map from a card cell's item node to its view.</summary>
+    public Dictionary<SceneObject, CardUIView> viewDic => _cells.viewDic;
+
     public override void InitCtrl()
     {
+        _cells = new LoopCellViews<CardUIView>(go => new CardUIView(go, CardSelect));
         slotCellTemplate = Transform.Find("Root/win/SkillUse/skillSlot")?.GameObject;
         if (slotCellTemplate != null) slotViewList.Add(new CardSlotUIView(slotCellTemplate, SlotSelect));
         cardCellTemplate = Transform.Find("Root/win/SkillBox/Viewport/Content/skillUI") as RectTransform;
@@ -134,15 +139,8 @@ public sealed class SkillWindow : BaseWindowWrapper<SkillWindow>
 
     public void FillCell(KivoUILoopListCellView cell)
     {
-        var content = cell.child;
-        if (content == null || kivoUILoopList == null) return;
-        if (!viewDic.TryGetValue(content.GameObject, out var view))
-        {
-            view = new CardUIView(content.GameObject, CardSelect);
-            viewDic[content.GameObject] = view;
-        }
-        int index = kivoUILoopList.inUseCellList.IndexOf(cell);
-        if (index >= 0 && index < cardList.Count) view.SetData(cardList[index], curSelectCardInfo?.Index ?? 0);
+        if (_cells.TryGet(kivoUILoopList, cell, cardList.Count, out var view, out int index))
+            view.SetData(cardList[index], curSelectCardInfo?.Index ?? 0);
     }
 
     public void CardSelect(CardInfo card)

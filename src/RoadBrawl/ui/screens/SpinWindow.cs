@@ -216,8 +216,12 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         return canvas != null ? canvas.InverseTransformPoint(Transform.Position) : Transform.Position;
     }
 
-    public void OnCloseClick()
+    public void OnCloseClick() => CloseWindow();
+
+    /// <summary>Neither the close button nor Esc closes the window while the wheel turns.</summary>
+    public override void CloseWindow()
     {
-        if (spinTween == null || canClose) CloseWindow();
+        if (spinTween != null && !canClose) return;
+        base.CloseWindow();
     }
 }

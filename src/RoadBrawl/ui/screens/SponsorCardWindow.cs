@@ -21,6 +21,7 @@ public sealed class SponsorCardWindow : BaseWindowWrapper<SponsorCardWindow>
     public Button? btnClose;
     public float remaining;
     public string placement = "";
+    private int _shownSeconds = -1;
     private Action? _onRewarded;
     private Action? _onFailed;
 
@@ -41,6 +42,7 @@ public sealed class SponsorCardWindow : BaseWindowWrapper<SponsorCardWindow>
         _onRewarded = onRewarded;
         _onFailed = onFailed;
         remaining = Seconds;
+        _shownSeconds = -1;
         Refresh();
         if (hasOpen) return;
         WindowMgr.Instance.OpenWindow<SponsorCardWindow>();
@@ -86,10 +88,13 @@ public sealed class SponsorCardWindow : BaseWindowWrapper<SponsorCardWindow>
 
     private void Refresh()
     {
-        if (txtCountdown != null)
-            txtCountdown.text = remaining > 0
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, CountdownFormat, (int)MathF.Ceiling(remaining))
+        // The label changes once a second: it is written only then, so waiting allocates nothing.
+        int shown = remaining > 0 ? (int)MathF.Ceiling(remaining) : 0;
+        if (txtCountdown != null && shown != _shownSeconds)
+            txtCountdown.text = shown > 0
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, CountdownFormat, shown)
                 : EarnedText;
+        _shownSeconds = shown;
         if (imgFill != null) imgFill.fillAmount = Math.Clamp(1f - remaining / Seconds, 0f, 1f);
     }
 }

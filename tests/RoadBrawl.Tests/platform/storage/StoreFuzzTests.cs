@@ -4,6 +4,7 @@ using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
+using RoadBrawl.Progression;
 using RoadBrawl.Tests.Support;
 
 namespace RoadBrawl.Tests.Platform.Storage;
@@ -32,6 +33,7 @@ public sealed class StoreFuzzTests : IDisposable
     public void Every_damaged_store_opens_to_a_valid_state_and_a_share_boot_the_game()
     {
         int variants = int.TryParse(Environment.GetEnvironmentVariable("ROADBRAWL_FUZZ_VARIANTS"), out var v) && v > 0 ? v : 1000;
+        bool bootAll = Environment.GetEnvironmentVariable("ROADBRAWL_FUZZ_BOOT_ALL") == "1";
         var good = RealSessionStore();
         var rng = new Random(20261224);
         var clock = Stopwatch.StartNew();
@@ -62,13 +64,16 @@ public sealed class StoreFuzzTests : IDisposable
             Assert.True(loaded == again.ToJson(), $"variant {n} did not read back the same");
             Assert.Empty(log.Lines);
 
-            // Every 50th, and the first of those whose hostile values got through, go through the whole boot.
-            if (n % 50 == 0 || (!mainRefused && boots < variants / 20))
+            // Every 50th, and the first of those whose hostile values got through, go through the whole boot
+            // (all of them with ROADBRAWL_FUZZ_BOOT_ALL=1).
+            if (bootAll || n % 50 == 0 || (!mainRefused && boots < variants / 20))
             {
                 boots++;
                 GameSession.Start(folder, 1, TestGame.RepoAssets);
                 for (int i = 0; i < 120 && GameStateMgr.Instance.curState != GameState.Main; i++) Engine.Step();
                 Assert.True(GameState.Main == GameStateMgr.Instance.curState, $"variant {n} did not boot to the menu");
+                foreach (var currency in new[] { CurrencyType.Coin, CurrencyType.Diamond })
+                    Assert.True(double.IsFinite(CurrencyMgr.Instance.GetValue(currency)), $"variant {n}: a {currency} balance that is not a number");
                 Engine.Step(10);
                 GameSession.Quit();
                 Assert.False(Preferences.Current.LastSaveFailed, $"variant {n}: {Preferences.Current.LastSaveError}");

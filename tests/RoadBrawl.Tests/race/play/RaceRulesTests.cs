@@ -185,7 +185,9 @@ public sealed class RaceRulesTests : IDisposable
         item.GameObject.Tag = tag;
         BaseCarCtrlView car = who == CarCtrlType.Player ? Scene.playerView : Scene.aiList[0];
         item.Take(car);
-        Assert.False(item.GameObject.ActiveSelf);
+        Assert.True(item.taken);
+        Assert.False(item.Transform.Find("model")!.GameObject.ActiveSelf);
+        item.Take(car); // a pickup is taken once: the second touch counts nothing
         Assert.Equal((coins, diamonds), (Scene.GetPlayerReward(CurrencyType.Coin), Scene.GetPlayerReward(CurrencyType.Diamond)));
         Assert.Equal(coinTasks, tasks.Count(t => (TaskType)t[0] == TaskType.GetCoin));
     }
@@ -211,6 +213,57 @@ public sealed class RaceRulesTests : IDisposable
         Engine.StepSeconds(1.5f);
         Assert.True(Scene.GetPlayerReward(CurrencyType.Coin) >= 1, $"car from {start} to {car.Position}, coins at {string.Join(" ", group.viewList.Select(v => v.Transform.Position))}");
         Assert.True(Scene.GetPlayerReward(CurrencyType.Coin) + Scene.GetPlayerReward(CurrencyType.Diamond) >= 1);
-        Assert.Contains(group.viewList, v => !v.GameObject.ActiveSelf);
+        Assert.Contains(group.viewList, v => v.taken);
+    }
+
+    [Fact]
+    public void A_jump_carries_the_car_over_the_gap_and_it_lands_on_the_road_with_its_take_off_speed()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        Assert.True(RoadBrawl.Scripting.RaceVerbs.ForceMap("Desert"));
+        RaceKit.StartRace();
+        RaceKit.UntilGo();
+        var player = Scene.playerView;
+        player.EnableAutopilot(true);
+        RaceKit.Until(() => player.IsFlying, 20);
+        Assert.True(player.IsFlying, "the car reached the first jump");
+        float takeOff = player.rig!.Velocity.Length();
+        RaceKit.Until(() => !player.IsFlying, 3);
+        Assert.False(player.IsFlying);
+        Assert.True(player.rig.Velocity.Length() > takeOff * 0.95f);
+        Engine.StepSeconds(1f);
+        var pos = player.carGO!.Transform.Position;
+        var road = Scene.curRoadView!.GetClosestPointOnNavMesh(pos, 10f);
+        Assert.True(MathF.Abs(pos.Y - road.Y) < 0.6f, $"car at {pos}, road at {road}");
+        Assert.Equal(0, player.reviveCount);
+        Assert.True(player.Speed > 60f);
+    }
+
+    [Fact]
+    public void The_HUD_shows_the_clock_speed_places_and_progress_without_making_new_strings()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial();
+        RaceKit.StartRace();
+        RaceKit.UntilGo();
+        Scene.playerView.EnableAutopilot(true);
+        Engine.StepSeconds(2f);
+        var hud = RoadBrawl.Ui.Screens.BattleWindow.Instance!;
+        var clock = hud.txtTotalTime!;
+        var shown = new HashSet<string>();
+        long allocated = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            Engine.Step();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            hud.Update();
+            hud.rankLine!.Refresh();
+            hud.rankPanel!.RefreshRank();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            shown.Add(clock.text);
+        }
+        Assert.True(shown.Count > 100, "the clock moved on every frame");
+        Assert.Equal(0, allocated);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", clock.text);
     }
 }

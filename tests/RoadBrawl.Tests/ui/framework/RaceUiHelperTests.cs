@@ -109,4 +109,20 @@ public sealed class RaceUiHelperTests
         Assert.Equal(p.X, back.X, 3);
         Assert.Equal(p.Y, back.Y, 3);
     }
+
+    [Fact]
+    public void A_world_point_maps_to_the_screen_through_the_camera_and_back()
+    {
+        UiSystem.Current.SetScreen(540, 960, null);
+        var camObj = new SceneObject("cam");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<RoadBrawl.Platform.Render.Camera>();
+        cam.FieldOfView = 60f;
+        // Straight ahead is the centre of the screen; a point up and right of the axis is up and right.
+        Assert.Equal(Vector3.Zero, MyToolMgr.WorldPosToUI(new Vector3(0, 0, 10), cam));
+        var upRight = MyToolMgr.WorldPosToUI(new Vector3(2, 3, 10), cam);
+        Assert.True(upRight.X > 0 && upRight.Y > 0);
+        var back = MyToolMgr.UIToWorldPos(new Vector2(upRight.X, upRight.Y), cam, 10f);
+        Assert.True(Vector3.Distance(back, new Vector3(2, 3, 10)) < 0.01f, back.ToString());
+    }
 }

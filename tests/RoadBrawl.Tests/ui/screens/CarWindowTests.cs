@@ -100,6 +100,7 @@ public sealed class CarWindowTests
 
         p.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Main");
         Assert.Equal(2, GarageCar);
+        Assert.Empty(p.Errors);
     }
 
     [Theory]
@@ -199,5 +200,18 @@ public sealed class CarWindowTests
         var node = RoadBrawl.Scripting.NodePaths.Find(Box + "/Viewport/Content/" + step);
         Assert.Same(Cell(p, carIndex).ItemGO.Transform, node);
         Assert.Null(RoadBrawl.Scripting.NodePaths.Find(Box + "/Viewport/Content/cell[99]/carUI"));
+    }
+
+    [Fact]
+    public void A_car_with_more_paints_gets_more_swatches_and_one_with_fewer_hides_the_rest()
+    {
+        using var p = OpenGarage();
+        Assert.Equal(4, Window.colorViewList.Count(v => v.ItemGO.ActiveSelf));
+        Tap(p, 25); // five paints
+        Assert.Equal(5, Window.colorViewList.Count(v => v.ItemGO.ActiveSelf));
+        Assert.Equal(CarMgr.Instance.GetCarInfo(25)!.colorInfoList[4].GetColor(), Window.colorViewList[4].imgIcon!.color);
+        Tap(p, 1);
+        Assert.Equal(4, Window.colorViewList.Count(v => v.ItemGO.ActiveSelf));
+        Assert.Equal(5, Window.colorViewList.Count);
     }
 }

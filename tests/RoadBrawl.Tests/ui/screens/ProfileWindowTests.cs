@@ -19,10 +19,18 @@ public sealed class ProfileWindowTests
     private static RectTransform Cell(int avatarIndex) =>
         (RectTransform)Window.viewDic.Values.Single(v => v.ItemGO.ActiveInHierarchy && v.avatarInfo?.refAvatar.Index == avatarIndex).ItemGO.Transform;
 
+    /// <summary>Through the top bar's profile panel, as a player does.</summary>
+    private static void OpenFromTopBar(Player p)
+    {
+        p.Click("Win_TopDataWindow/Root/Top/Profile");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("ProfileWindow"));
+    }
+
     private static Player OpenProfile()
     {
         var p = new Player();
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
         return p;
     }
 
@@ -42,6 +50,7 @@ public sealed class ProfileWindowTests
         Assert.Equal(stored, PlayerMgr.Instance.Name);
         Assert.Equal(stored, p.Store.GetString(PlayerMgr.NAME_KEY, ""));
         Assert.Equal(stored, Window.txtPlaceholder!.text);
+        Assert.Equal(stored, p.TextAt("Win_TopDataWindow/Root/Top/Profile/txtName"));
         Assert.Equal("", Window.nameInput.text);
         Assert.True(p.IsOpen("ProfileWindow"));
     }
@@ -93,8 +102,11 @@ public sealed class ProfileWindowTests
         Assert.Equal(3, PlayerMgr.Instance.AvatarID);
         Assert.Equal(3, p.Store.GetInt(PlayerMgr.AVATAR_KEY, 0));
         Assert.Equal(1, changes);
+        // The top bar shows the new face at once.
+        Assert.Equal("profile03", p.Node("Win_TopDataWindow/Root/Top/Profile/icon").GameObject.GetComponent<RoadBrawl.Platform.Ui.Image>()!.sprite!.Name);
         Assert.True(p.Shows(Win + "Content/Profile/icon"));
         Assert.False(p.Shows(Win + "Btn_use"));
+        Assert.Empty(p.Errors);
     }
 
     [Fact]
@@ -151,10 +163,10 @@ public sealed class ProfileWindowTests
     {
         using var p = new Player();
         PlayerMgr.Instance.AvatarID = 99;
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
         p.Click(Win + "Btn_Close");
         p.Wait(0.5f);
-        p.Open("ProfileWindow");
+        OpenFromTopBar(p);
 
         Assert.False(p.Shows(Win + "Content/Profile/icon"));
         Assert.Null(Window.curSelectAvatarInfo);

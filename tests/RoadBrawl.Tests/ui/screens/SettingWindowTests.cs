@@ -12,6 +12,14 @@ public sealed class SettingWindowTests
 {
     private const string Win = "Win_SettingWindow/Root/win/";
 
+    /// <summary>Through the top bar's settings button, as a player does.</summary>
+    private static void OpenSettings(Player p)
+    {
+        p.Click("Win_TopDataWindow/Root/Top/Btn_set");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("SettingWindow"));
+    }
+
     private static Color Tint(string path, Player p) => p.Node(path).GameObject.GetComponent<RoadBrawl.Platform.Ui.Image>()!.color;
 
     [Fact]
@@ -21,7 +29,7 @@ public sealed class SettingWindowTests
         using (var p = new Player(dataDir: data.Path))
         {
             SoundMgr.Instance.PlayMusic("背景音乐_main");
-            p.Open("SettingWindow");
+            OpenSettings(p);
             Assert.Equal(ToolMgr.Instance.HexToColor(SettingSwitchView.OnColor), Tint(Win + "Content/icon_sound", p));
 
             p.Click(Win + "Content/icon_sound");
@@ -51,7 +59,7 @@ public sealed class SettingWindowTests
             Assert.Equal(0f, SoundMgr.Instance.bgSource!.volume);
             Assert.Equal(0f, SoundMgr.Instance.soundSource!.volume);
 
-            p.Open("SettingWindow");
+            OpenSettings(p);
             p.Click(Win + "Content/icon_sound");
             Assert.Equal(1f, SoundMgr.Instance.bgSource.volume);
             Assert.Equal(SettingSwitchInfo.SoundVolume, SoundMgr.Instance.soundSource.volume);
@@ -63,7 +71,7 @@ public sealed class SettingWindowTests
     public void Esc_closes_the_popup_and_the_vibration_switch_says_it_drives_a_gamepad()
     {
         using var p = new Player();
-        p.Open("SettingWindow");
+        OpenSettings(p);
         Assert.Contains("gamepad", p.TextAt(Win + "Content/txtVibrateHelp"));
         p.Press(Key.Escape);
         p.Wait(0.5f);

@@ -104,6 +104,7 @@ public sealed class ShopWindowTests
     {
         using var p = OpenShop();
         Buy(p, 7);                                   // the free Normal chest, once a day
+        Assert.True(View(7)!.chestFx!.IsAlive, "no burst over the chest just bought");
         Assert.Equal(1, CardPackMgr.Instance.GetChestCount());
         Assert.Equal(1, CardPackMgr.Instance.slotList[0].PackID);
         var spent = View(7)!;
@@ -122,6 +123,7 @@ public sealed class ShopWindowTests
         Assert.Equal(ShopItemUIView.ChestFullTip, KivoMsgTipWindow.Instance.txtTitle.text);
         Assert.Equal(80d, Diamonds);
         Assert.Equal(2, ShopMgr.Instance.infoDic[10].Limit);
+        Assert.Empty(p.Errors);
     }
 
     [Fact]
@@ -161,5 +163,33 @@ public sealed class ShopWindowTests
         Assert.Null(View(8));
         Assert.NotNull(View(9));
         Assert.Single(p.Log.Messages(RoadBrawl.Platform.Logging.LogLevel.Warning), m => m.Contains("shop good 8"));
+    }
+
+    [Theory]
+    [InlineData("Money")]
+    [InlineData("Diamond")]
+    public void Either_counters_add_button_opens_the_shop(string counter)
+    {
+        using var p = new Player();
+        p.PassTutorial();
+        p.Click("Win_TopDataWindow/Root/Top/Currency/" + counter + "/btnAdd");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("ShopWindow"));
+        Assert.False(p.IsOpen("MainWindow"));
+    }
+
+    [Fact]
+    public void The_next_day_brings_spent_goods_back_while_the_shop_is_open()
+    {
+        using var p = OpenShop();
+        Buy(p, 1);
+        Buy(p, 7);
+        Assert.Null(View(1));
+        Assert.True(View(7)!.btnSoldOut!.GameObject.ActiveSelf);
+
+        ShopMgr.Instance.NewDate([MyDateType.Daily]);
+        Assert.NotNull(View(1));
+        Assert.False(View(7)!.btnSoldOut!.GameObject.ActiveSelf);
+        Assert.Equal(1, p.Store.GetInt("7_SHOP_ITEM_LIMIT", 0));
     }
 }

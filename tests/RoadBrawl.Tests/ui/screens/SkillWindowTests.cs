@@ -132,6 +132,7 @@ public sealed class SkillWindowTests
         Assert.True(nitro.imgNum.ActiveSelf);
         Assert.Equal("Lv 2", nitro.txtLv!.text);
         Assert.Equal("0/10", nitro.txtNum!.text);
+        Assert.Empty(p.Errors);
     }
 
     [Theory]
@@ -168,5 +169,21 @@ public sealed class SkillWindowTests
         Assert.False(Window.slotViewList[0].imgIcon!.GameObject.ActiveSelf);
         Assert.Same(CardMgr.Instance.GetInfo(2), Window.curSelectCardInfo);
         Assert.Single(p.Log.Messages(RoadBrawl.Platform.Logging.LogLevel.Warning), m => m.Contains("card 99"));
+    }
+
+    [Fact]
+    public void A_car_with_the_extra_slot_opens_the_fifth_slot_and_Use_fills_it()
+    {
+        using var p = OpenCards(() =>
+        {
+            CarMgr.Instance.GetCarInfo(26)!.IsUnlock = true;
+            CarMgr.Instance.SelectCar(26);        // its car skill is the extra slot
+            CardMgr.Instance.GetInfo(8)!.AddPieces(1);
+        });
+        Assert.False(Window.slotViewList[4].imgLock!.GameObject.ActiveSelf);
+        p.Click((RectTransform)Cell(p, 8).ItemGO.Transform);
+        p.Click(Win + "SkillInfo/Btn_use");
+        Assert.Equal([1, 2, 3, 4, 8], SlotCards);
+        Assert.Equal(8, p.Store.GetInt("5_SlotCardID", 0));
     }
 }

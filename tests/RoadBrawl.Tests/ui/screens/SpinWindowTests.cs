@@ -16,6 +16,15 @@ public sealed class SpinWindowTests
 
     private static SpinWindow Window => SpinWindow.Instance!;
 
+    /// <summary>Through the main page's wheel button, as a player past the tutorial does.</summary>
+    private static void OpenWheel(Player p)
+    {
+        p.PassTutorial();
+        p.Click("Win_MainWindow/Root/Btn_Turntable");
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("SpinWindow"));
+    }
+
     private static float WheelAngle => Window.spinParent!.LocalEulerAngles.Z;
 
     /// <summary>The slot that stands under the pointer (at the top) for the wheel's current turn.</summary>
@@ -42,7 +51,7 @@ public sealed class SpinWindowTests
         using var p = new Player();
         var flights = new List<object[]>();
         Send.RegisterMsg(SendType.FlyItem, args => flights.Add(args));
-        p.Open("SpinWindow");
+        OpenWheel(p);
         Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
         Assert.False(p.Shows(SpinButton + "/imgAD"));
         Assert.Equal(SpinMgr.Instance.infoList.Count, Window.viewList.Count(v => v.go.ActiveSelf));
@@ -55,6 +64,7 @@ public sealed class SpinWindowTests
         p.Wait(1.0f);
         Assert.True(Window.IsSpinning);
         p.Click(Win + "Btn_Closed");
+        p.Press(RoadBrawl.Platform.Input.Key.Escape);
         p.Click(SpinButton); // a second press while it turns starts nothing
         Assert.True(p.IsOpen("SpinWindow"));
         Assert.Equal(before, Wallet());
@@ -86,7 +96,7 @@ public sealed class SpinWindowTests
     public void Advert_spins_follow_until_the_days_six_are_gone_and_a_closed_advert_spins_nothing()
     {
         using var p = new Player();
-        p.Open("SpinWindow");
+        OpenWheel(p);
         p.Click(SpinButton);
         p.Wait(3.2f);
 
@@ -118,6 +128,7 @@ public sealed class SpinWindowTests
         Assert.False(Window.IsSpinning);
         Assert.Equal(6, p.Ads.RewardedShown.Count);
         Assert.Equal(0, p.Store.GetInt(SpinMgr.SPIN_TIMES_KEY, -1));
+        Assert.Empty(p.Errors);
     }
 
     [Fact]
@@ -125,7 +136,7 @@ public sealed class SpinWindowTests
     {
         using var p = new Player();
         SpinMgr.Instance.DailyCarID = 0;
-        p.Open("SpinWindow");
+        OpenWheel(p);
         int carSlot = SpinMgr.Instance.infoList.FindIndex(i => i.refSpin.RewardType == RewardType.Car);
         var standIn = SpinMgr.Instance.carChangeDiamondInfo!;
         Assert.Same(standIn, Window.viewList[carSlot].spinInfo);
@@ -149,7 +160,7 @@ public sealed class SpinWindowTests
         int car = SpinMgr.Instance.DailyCarID;
         Assert.True(car > 0);
         SpinMgr.Instance.SpinTimes = 2;
-        p.Open("SpinWindow");
+        OpenWheel(p);
 
         using (PlannedRandom.Install(SpinMgr.Instance.totalProbability - 1))
         {
@@ -163,5 +174,29 @@ public sealed class SpinWindowTests
         Assert.Equal(1, SpinMgr.Instance.SpinTimes);
         Assert.True(p.IsOpen("UnlockNewWindow"));
         Assert.Single(CarMgr.Instance.carInfoDic.Values, c => c.IsUnlock && c.Index != 1);
+    }
+
+    [Fact]
+    public void A_new_day_while_the_wheel_is_open_gives_the_free_spin_back_but_waits_for_a_turning_wheel()
+    {
+        using var p = new Player();
+        OpenWheel(p);
+        SpinMgr.Instance.SpinTimes = 0; // the day's spins used up elsewhere
+        Send.SendMsg(SendType.RefreshSpin, []);
+        Assert.Equal("0/5", p.TextAt(SpinButton + "/Text"));
+
+        SpinMgr.Instance.NewDate([MyDateType.Daily]);
+        Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
+        Assert.True(Window.scaleProxy!.Enabled);
+
+        p.Click(SpinButton);
+        p.Wait(1f);
+        var labelDuringTurn = p.TextAt(SpinButton + "/Text");
+        SpinMgr.Instance.NewDate([MyDateType.Daily]); // ignored while it turns
+        Assert.Equal(labelDuringTurn, p.TextAt(SpinButton + "/Text"));
+        Assert.True(Window.IsSpinning);
+        p.Wait(2.5f);
+        Assert.False(Window.IsSpinning);
+        Assert.Equal("5/5", p.TextAt(SpinButton + "/Text"));
     }
 }

@@ -11,11 +11,10 @@ namespace RoadBrawl.Ui.Screens;
 
 /// <summary>
 /// The player's hand in the race: up to five cards, the next card, the 16-point energy bar. A tap
-/// on an affordable card (or keys 1–5 for its slot) plays it at once.
+/// on an affordable card (or its slot's bound key or pad button) plays it at once.
 /// </summary>
 public sealed class BattleSkillPanel : Component
 {
-    public static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
 
     public SceneObject? template;
     public readonly List<BattleSkillUIView> skillViewList = new();
@@ -106,9 +105,11 @@ public sealed class BattleSkillPanel : Component
             txtEnergy.text = CachedNumbers.Number(_shownEnergy);
         }
         foreach (var view in skillViewList) view.RefreshProgress(ctrl.curEnergyNum, ctrl.curEnergyTime);
-        for (int i = 0; i < SlotKeys.Length && i < skillViewList.Count; i++)
-            if (InputState.GetKeyDown(SlotKeys[i])) PressSlot(i);
-        if (PlayerView.AutopilotOn) autopilot.Tick(this);
+        // The bound keys and pad buttons play the slot's card (1-5; LB, X, A, B, RB); not while paused.
+        if (!Framework.PauseWindow.HoldsRaceInput)
+            for (int i = 0; i < GameActions.Cards.Length && i < skillViewList.Count; i++)
+                if (InputMap.Current.Pressed(GameActions.Cards[i])) PressSlot(i);
+        if (BattleSceneViewMgr.Instance.playerView.AutopilotOn) autopilot.Tick(this);
     }
 
     /// <summary>Plays the card in slot <paramref name="slot"/> as a tap on it would (a hidden card cannot be played).</summary>

@@ -158,12 +158,15 @@ public sealed partial class BattleWindow : BaseWindowWrapper<BattleWindow>
         _shownClock = text;
     }
 
-    /// <summary>Left/Right (or A/D) steer fully while held, unless a finger is dragging.</summary>
+    /// <summary>
+    /// The bound steering keys (Left/Right, A/D) steer fully while held, the pad's stick as far as
+    /// it leans, unless a finger is dragging. Nothing is read while the race is paused, so it goes
+    /// on as it stood.
+    /// </summary>
     private void KeySteer()
     {
-        float steer = 0f;
-        if (InputState.GetKey(Key.Left) || InputState.GetKey(Key.A)) steer -= 1f;
-        if (InputState.GetKey(Key.Right) || InputState.GetKey(Key.D)) steer += 1f;
+        if (PauseWindow.HoldsRaceInput) return;
+        float steer = InputMap.Current.Axis(GameActions.SteerLeft, GameActions.SteerRight);
         if (steer == _keySteer || (etCtrl != null && etCtrl.inHold)) { _keySteer = steer; return; }
         _keySteer = steer;
         BattleSceneViewMgr.Instance.playerView.OnCtrl(steer);
