@@ -24,6 +24,21 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
         return skill;
     }
 
+    /// <summary>
+    /// Loads one tree of each card into the pool before the race, so the first play of a card takes a
+    /// ready tree instead of reading and building one in a race frame.
+    /// </summary>
+    public void WarmTrees(List<int> cardIndexes)
+    {
+        for (int i = 0; i < cardIndexes.Count; i++)
+        {
+            if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once
+            var name = SkillBDProxy.TreeName(cardIndexes[i]);
+            var tree = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
+            if (tree != null) ObjectPool.Instance.RecycleObj(name, tree);
+        }
+    }
+
     public SkillBDProxy GetSkillBD()
     {
         SkillBDProxy skill;

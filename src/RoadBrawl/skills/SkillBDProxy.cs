@@ -53,7 +53,7 @@ public sealed class SkillBDProxy : Component
         return name;
     }
 
-    private static string TreeName(int index)
+    internal static string TreeName(int index)
     {
         if (!TreeNames.TryGetValue(index, out var name))
             TreeNames[index] = name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
