@@ -35,8 +35,12 @@ internal static class JitWarmup
         return thread;
     }
 
-    /// <summary>Threads that compile side by side: a quarter of the cores, one to four.</summary>
-    public static int Workers(int cores) => Math.Clamp(cores / 4, 1, 4);
+    /// <summary>
+    /// Threads that compile side by side: half the cores, one to eight. They run only while the game
+    /// loads (about 0.15 s of wall time here); a headless race measured 1.84 s with seven against
+    /// 1.93 s with three.
+    /// </summary>
+    public static int Workers(int cores) => Math.Clamp(cores / 2, 1, 8);
 
     /// <summary>Waits for the warm-up to finish (tests and measurements); false on timeout.</summary>
     public static bool Wait(TimeSpan timeout) => _thread?.Join(timeout) ?? true;

@@ -6,11 +6,11 @@ public sealed class JitWarmupTests
 {
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(4, 1)]
-    [InlineData(8, 2)]
-    [InlineData(15, 3)]
-    [InlineData(64, 4)]
-    public void The_warm_up_uses_a_quarter_of_the_cores_between_one_and_four(int cores, int workers) =>
+    [InlineData(4, 2)]
+    [InlineData(8, 4)]
+    [InlineData(15, 7)]
+    [InlineData(64, 8)]
+    public void The_warm_up_uses_half_the_cores_between_one_and_eight(int cores, int workers) =>
         Assert.Equal(workers, JitWarmup.Workers(cores));
 
     [Fact]
