@@ -1,11 +1,15 @@
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
+using RoadBrawl.Progression;
+using RoadBrawl.RefData;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Ui;
 using RoadBrawl.Tests.Support;
+using RoadBrawl.Ui.Screens;
 
 namespace RoadBrawl.Tests.Scenarios;
 
-/// <summary>Every screen a player opens from the menu shows its pictures: none blank, none reported missing.</summary>
+/// <summary>Every screen a player opens from the menu, and the chest and unlock popups, show their pictures: none blank, none reported missing.</summary>
 public sealed class ScreenPicturesScenarioTests
 {
     public static TheoryData<string> Windows => new()
@@ -35,6 +39,42 @@ public sealed class ScreenPicturesScenarioTests
     {
         using var p = new Player();
         p.Open(window);
+        AssertPictures(p, window);
+    }
+
+    /// <summary>Popups the game opens with something to show: each pack's chest with a prize of every kind, each kind of unlock.</summary>
+    public static TheoryData<string, int> Popups => new()
+    {
+        { "chest", 1 }, { "chest", 2 }, { "chest", 3 }, { "chest", 4 },
+        { "car", 17 }, { "map", 3 }, { "rank", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void A_popup_shows_the_pictures_of_what_it_announces(string kind, int id)
+    {
+        using var p = new Player();
+        string window;
+        switch (kind)
+        {
+            case "chest":
+                window = "ChestWindow";
+                ChestWindow.OpenWindow(RefCardPack.GetRef(id)!, [
+                    new(RewardType.Coin, 1, 300), new(RewardType.Diamond, 2, 5), new(RewardType.Card, id, 4),
+                    new(RewardType.Car, 4 + id * 5, 1), new(RewardType.Card, 12 - id, 3)]);
+                break;
+            default:
+                window = "UnlockNewWindow";
+                UnlockNewWindow.OpenNew(kind == "car" ? NewTipType.Car : kind == "map" ? NewTipType.Map : NewTipType.Rank, id);
+                break;
+        }
+        // Let a chest reveal every prize.
+        Engine.StepSeconds(3f);
+        AssertPictures(p, window);
+    }
+
+    private static void AssertPictures(Player p, string window)
+    {
         Assert.True(p.IsOpen(window));
 
         var blanks = new List<string>();
