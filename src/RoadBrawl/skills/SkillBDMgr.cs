@@ -35,8 +35,18 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
             if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once
             var name = SkillBDProxy.TreeName(cardIndexes[i]);
             var tree = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
-            if (tree != null) ObjectPool.Instance.RecycleObj(name, tree);
+            if (tree == null) continue;
+            WarmTasks(tree.Root);
+            ObjectPool.Instance.RecycleObj(name, tree);
         }
+    }
+
+    /// <summary>Each task puts one of what it spawns (bombs, mines, shields, clouds) into the pool.</summary>
+    private static void WarmTasks(Platform.Behavior.BehaviorTask? task)
+    {
+        if (task is MAIBD.BaseSkillAction action) action.WarmPool();
+        if (task is Platform.Behavior.CompositeTask composite)
+            foreach (var child in composite.Children) WarmTasks(child);
     }
 
     public SkillBDProxy GetSkillBD()
