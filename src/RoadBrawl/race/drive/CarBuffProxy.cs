@@ -31,23 +31,32 @@ public sealed class CarBuffProxy
         if (!string.IsNullOrEmpty(effectName))
         {
             bool isPlayer = carCtrl.ctrlType == CarCtrlType.Player;
+            // Where on the car the effect sits: paths written out, so a buff builds no strings.
             string? point = buffType switch
             {
-                CarBuffType.OutOfCtrl => "ef_devil_Pos",
-                CarBuffType.SlowDonw => "UFO_lv01_Pos",
-                CarBuffType.Fog => string.Format("ef_Cloud_lv02_{0}_Pos", isPlayer ? 1 : 2),
+                CarBuffType.OutOfCtrl => "fx/ef_devil_Pos",
+                CarBuffType.SlowDonw => "fx/UFO_lv01_Pos",
+                CarBuffType.Fog => isPlayer ? "fx/ef_Cloud_lv02_1_Pos" : "fx/ef_Cloud_lv02_2_Pos",
                 _ => null,
             };
             // The cloud over a computer car is another asset than the one that covers the player's view.
-            if (buffType == CarBuffType.Fog && !isPlayer) effectName = effectName.Replace("_1", "_2");
+            if (buffType == CarBuffType.Fog && !isPlayer) effectName = ComputerCloud(effectName);
             var model = carCtrl.carModelTr ?? carCtrl.carGO?.Transform;
             if (model != null)
             {
-                var parent = point != null ? model.Find("fx/" + point) ?? model : model;
+                var parent = point != null ? model.Find(point) ?? model : model;
                 fxGO = ObjectPool.Instance.Get(EffectFolder, effectName, parent, true);
             }
         }
         inUse = true;
+    }
+
+    private static readonly Dictionary<string, string> ComputerClouds = new(StringComparer.Ordinal);
+
+    private static string ComputerCloud(string playerCloud)
+    {
+        if (!ComputerClouds.TryGetValue(playerCloud, out var name)) ComputerClouds[playerCloud] = name = playerCloud.Replace("_1", "_2");
+        return name;
     }
 
     /// <summary>Each physics step while active: the buff ends when its time is up.</summary>
