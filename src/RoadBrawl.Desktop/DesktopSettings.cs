@@ -22,6 +22,9 @@ public sealed class DesktopSettings
 {
     public const string FileName = "desktop.json";
 
+    /// <summary>The settings are a page of text; anything bigger is not ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     public int? Width { get; set; }
     public int? Height { get; set; }
     public int? X { get; set; }
@@ -68,15 +71,12 @@ public sealed class DesktopSettings
     public static DesktopSettings Load(string path, InputMap map, Action<string> report)
     {
         var s = new DesktopSettings();
-        string text;
-        try
+        if (!File.Exists(path) && !Directory.Exists(path)) return s;
+        // Only a regular file of sane size: a FIFO here would hang the start, a device fill memory.
+        var text = Platform.Storage.SafeFileReader.TryReadText(path, MaxFileBytes, out var why);
+        if (text == null)
         {
-            if (!File.Exists(path)) return s;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"desktop settings {path} cannot be read ({e.Message}): defaults used");
+            report($"desktop settings {path} cannot be read ({why}): defaults used");
             return s;
         }
 
@@ -210,9 +210,21 @@ public sealed class DesktopSettings
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, ToJson(map) + "\n");
-            File.Move(tmp, path, true);
+            // A temporary of its own, created new (never through a link), on disk before the rename.
+            var tmp = $"{path}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
+            try
+            {
+                using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(System.Text.Encoding.UTF8.GetBytes(ToJson(map) + "\n"));
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, path, true);
+            }
+            finally
+            {
+                if (File.Exists(tmp)) File.Delete(tmp);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,6 +25,9 @@ public static class BalanceRace
     public const float GroundReach = 40f;
     public const float LostAfter = 4f;
 
+    /// <summary>When set, samples what the racing frames allocate.</summary>
+    public static AllocationTicks? Ticks;
+
     public static RaceOutcome Run(int road, int seed, string assetsRoot, bool cards = true)
     {
         var outcome = new RaceOutcome { Road = road, Seed = seed };
@@ -56,13 +59,18 @@ public static class BalanceRace
             GameStateMgr.Instance.SwitchState(GameState.Battle);
             int frames = (int)(MaxSeconds * 60);
             bool started = false;
+            long allocStart = 0;
+            int raceFrames = 0;
             for (int f = 0; f < frames && GameStateMgr.Instance.curState != GameState.GameOver; f++)
             {
                 Engine.Step();
                 if (!scene.InBattle) continue;
+                raceFrames++;
                 if (!started)
                 {
                     started = true;
+                    if (Ticks != null) Ticks.Counting = true;
+                    allocStart = GC.GetAllocatedBytesForCurrentThread();
                     foreach (var car in scene.carList) outcome.Pools.Add(new List<int>(car.skillCtrlProxy.CardPool));
                 }
                 CheckRoad(scene, outcome, flagged, airborne);
@@ -74,6 +82,8 @@ public static class BalanceRace
                     watches.RemoveAt(w);
                 }
             }
+            if (Ticks != null) Ticks.Counting = false;
+            if (raceFrames > 1) outcome.AllocBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(raceFrames - 1);
             outcome.Completed = GameStateMgr.Instance.curState == GameState.GameOver;
             outcome.Seconds = scene.totalTime;
             outcome.Cars = scene.carList.Count;
@@ -114,8 +124,8 @@ public static class BalanceRace
             var go = car.carGO;
             if (go == null) continue;
             var pos = go.Transform.Position;
-            var rig = car.rig;
-            bool ground = world.Raycast(pos + new Vector3(0, 1.5f, 0), -Vector3.UnitY, GroundReach, out var hit, c => c.AttachedRigidBody == null || c.AttachedRigidBody != rig);
+            _ownRig = car.rig;
+            bool ground = world.Raycast(pos + new Vector3(0, 1.5f, 0), -Vector3.UnitY, GroundReach, out var hit, NotOwnCar);
             int air = ground ? 0 : airborne.GetValueOrDefault(car) + 1;
             airborne[car] = air;
             float drop = 0f;
@@ -132,6 +142,10 @@ public static class BalanceRace
             }
         }
     }
+
+    // One filter for every ray, so the checks themselves allocate nothing per frame.
+    private static RoadBrawl.Platform.Physics.RigidBody? _ownRig;
+    private static readonly Func<Collider, bool> NotOwnCar = c => c.AttachedRigidBody == null || c.AttachedRigidBody != _ownRig;
 
     public static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }

@@ -43,6 +43,7 @@ public static class BalanceReport
         Line(sb, "hits", races.Select(r => (double)r.TotalHits));
         Line(sb, "places lost to hits (4 s after)", races.Select(r => (double)r.PlacesLost));
         Line(sb, "places gained meanwhile", races.Select(r => (double)r.PlacesGained));
+        Line(sb, "bytes allocated per race frame", races.Select(r => r.AllocBytesPerFrame));
         Line(sb, "recoveries", races.Select(r => (double)r.Revives));
         Line(sb, "deepest below a surface above (m)", races.Select(r => (double)r.WorstDrop));
         Line(sb, "longest time without ground beneath (s)", races.Select(r => (double)r.LongestAirborne));

@@ -9,6 +9,8 @@ int last = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 
 var roads = args.Length > 2 ? args[2].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : new[] { 1, 2, 3, 4, 5, 6 };
 
 string assets = Path.Combine(FindRepo(), "assets");
+using var ticks = Environment.GetEnvironmentVariable("BALANCE_ALLOCS") != null ? new AllocationTicks() : null;
+BalanceRace.Ticks = ticks;
 var races = new List<RaceOutcome>();
 foreach (var road in roads)
     for (int seed = first; seed <= last; seed++)
@@ -19,6 +21,7 @@ foreach (var road in roads)
     }
 Console.WriteLine();
 Console.WriteLine(BalanceReport.Format(races));
+if (ticks != null) Console.WriteLine("sampled allocations while racing:\n" + ticks.Top(25));
 return races.All(r => r.Completed && r.Cars == 8 && r.CarsOffRoad == 0) ? 0 : 1;
 
 static string FindRepo()

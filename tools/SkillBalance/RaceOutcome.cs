@@ -22,4 +22,6 @@ public sealed class RaceOutcome
     /// <summary>The longest time any car spent with no ground beneath it (jumps, throws).</summary>
     public float LongestAirborne;
     public int Revives;
+    /// <summary>Managed bytes the game thread allocated per frame of racing (the balance run's own checks included).</summary>
+    public double AllocBytesPerFrame;
 }

@@ -86,7 +86,7 @@ public sealed partial class BattleMgr
     /// <summary>Spawns <paramref name="count"/> icons that burst out of <paramref name="uiPos"/> and fly to the counter.</summary>
     public void ShowFly(RewardType type, int count, Vector3 uiPos)
     {
-        string icon = type switch { RewardType.Coin => "icon_gold", RewardType.Diamond => "icon_diamond", _ => "" };
+        string icon = type switch { RewardType.Coin => "icon_gold", RewardType.Diamond => "diamond_11", _ => "" };
         var target = (type is RewardType.Coin or RewardType.Diamond ? FlyTargetOf(type) : null) ?? Vector3.Zero;
         var canvas = UIRootTwoD.Instance.systemCanvas;
         for (int i = 0; i < count; i++)

@@ -33,7 +33,7 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
         for (int i = 0; i < cardIndexes.Count; i++)
         {
             if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once
-            var name = SkillBDProxy.TreeName(cardIndexes[i]);
+            var name = SkillBDProxy.TreeNameOf(cardIndexes[i]);
             var tree = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
             if (tree == null) continue;
             WarmTasks(tree.Root);

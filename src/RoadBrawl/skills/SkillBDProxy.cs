@@ -38,25 +38,24 @@ public sealed class SkillBDProxy : Component
     {
         cardInfo = card;
         cardLv = lv;
-        GameObject.Name = RunnerName(card.refCard.Name, lv);
-        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, TreeName(card.Index)));
+        GameObject.Name = NameOf(card, lv);
+        SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, TreeNameOf(card.Index)));
     }
 
-    // Names made once per card and level: a card played mid-race builds no strings.
-    private static readonly Dictionary<(string, int), string> RunnerNames = new();
+    // Names made once per card and level, so playing a card makes no new strings.
+    private static readonly Dictionary<(int, int), string> Names = new();
     private static readonly Dictionary<int, string> TreeNames = new();
 
-    private static string RunnerName(string card, int lv)
+    private static string NameOf(CardInfo card, int lv)
     {
-        if (!RunnerNames.TryGetValue((card, lv), out var name))
-            RunnerNames[(card, lv)] = name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", card, lv);
+        if (!Names.TryGetValue((card.Index, lv), out var name))
+            Names[(card.Index, lv)] = name = string.Format("{0}_{1}", card.refCard.Name, lv);
         return name;
     }
 
-    internal static string TreeName(int index)
+    internal static string TreeNameOf(int index)
     {
-        if (!TreeNames.TryGetValue(index, out var name))
-            TreeNames[index] = name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!TreeNames.TryGetValue(index, out var name)) TreeNames[index] = name = string.Format("{0}", index);
         return name;
     }
 

@@ -21,7 +21,7 @@ public static class SkillTemplates
         var store = AssetStore.Current;
         store.RegisterBuilder(Root + "Item/Bomb", () => Bomb("Bomb", 0x23263A, 0.55f));
         store.RegisterBuilder(Root + "Item/Rocket", () => Rocket());
-        store.RegisterBuilder(Root + "Item/Meteor", () => Bomb("Meteor", 0x7A2E12, 0.75f));
+        store.RegisterBuilder(Root + "Item/Meteor", () => Bomb("Meteor", 0xB0341A, 0.42f));
         store.RegisterBuilder(Root + "Item/BananaPeel", BananaPeel);
         store.RegisterBuilder(Root + "Item/Landmines", Landmine);
         store.RegisterBuilder(Root + "Item/WaterBombFly", WaterBombFly);

@@ -149,4 +149,34 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal((364, 648), (fitted.Width, fitted.Height));
         Assert.Equal(((1280 - 364) / 2, (720 - 648) / 2), (fitted.X, fitted.Y));
     }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_settings_file_gives_the_defaults_instead_of_hanging_the_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [FilePath])!) mk.WaitForExit();
+
+        var s = Within.Run(TimeSpan.FromSeconds(5), () => Open(null));
+
+        Assert.Equal((null, null, false), (s.Size, s.Position, s.Fullscreen));
+        Assert.Contains("it is not a regular file", Assert.Single(_report));
+    }
+
+    [Theory]
+    [InlineData("desktop.json")]
+    [InlineData("desktop.json.tmp")]
+    public void Saving_the_settings_never_writes_through_a_link(string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var victim = Path.Combine(_dir.Path, "victim.txt");
+        File.WriteAllText(victim, "keep");
+        File.CreateSymbolicLink(Path.Combine(_dir.Path, name), victim);
+
+        var s = Open(null);
+        Assert.True(s.Save(FilePath, _map, _report.Add));
+
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "desktop.json.tmp-*"));
+    }
 }

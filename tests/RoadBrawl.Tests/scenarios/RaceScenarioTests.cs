@@ -4,6 +4,7 @@ using RoadBrawl.Platform.Logging;
 using RoadBrawl.Platform.Storage;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
+using RoadBrawl.RefData;
 using RoadBrawl.Tests.Support;
 using RoadBrawl.Ui.Framework;
 
@@ -22,6 +23,13 @@ public sealed class RaceScenarioTests : IDisposable
         [1] = (50, 10), [2] = (35, 8), [3] = (20, 6), [4] = (5, 2), [5] = (5, 2), [6] = (5, 2), [7] = (5, 2), [8] = (5, 2),
     };
 
+    /// <summary>
+    /// What the first round of ladder rewards pays in coins or diamonds once the score has climbed the first
+    /// step: every reward of the round whose target the score reached (first place from 5 trophies does).
+    /// </summary>
+    private static int LadderPay(List<(RewardType Type, int Value, long Score)> round, RewardType type, long score, bool climbed) =>
+        climbed ? round.Where(r => r.Type == type && r.Score <= score).Sum(r => r.Value) : 0;
+
     private static JsonElement Race(List<string> output, int index) =>
         JsonDocument.Parse(output.Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ElementAt(index)[5..]).RootElement;
 
@@ -30,6 +38,8 @@ public sealed class RaceScenarioTests : IDisposable
     {
         using var log = HubPlayer.Boot(_data.Path, seed: 11);
         Assert.False(BattleMgr.Instance.PassTutorial);
+        var firstRound = RankMgr.Instance.rankRewardList.Select(r => (r.RewardType, r.RewardValue, r.Score)).ToList();
+        int firstStep = RankMgr.Instance.CurStep;
 
         // The tutorial race: Go starts it at once, one opponent. The second goes through the
         // start-energy offer, whose closing starts it, with seven opponents.
@@ -95,8 +105,11 @@ public sealed class RaceScenarioTests : IDisposable
         Assert.Null(BattleSceneViewMgr.Instance.curRoadView);
 
         var pay = PlacePay[place];
-        Assert.Equal(10 + pickups1 + pay.Coins + pickups2, (int)CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
-        Assert.Equal(diamonds1 + diamonds2, (int)CurrencyMgr.Instance.GetValue(CurrencyType.Diamond));
+        bool climbed = RankMgr.Instance.CurStep != firstStep;
+        int ladderCoins = LadderPay(firstRound, RewardType.Coin, 5 + pay.Trophies, climbed);
+        int ladderDiamonds = LadderPay(firstRound, RewardType.Diamond, 5 + pay.Trophies, climbed);
+        Assert.Equal(10 + pickups1 + pay.Coins + pickups2 + ladderCoins, (int)CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
+        Assert.Equal(diamonds1 + diamonds2 + ladderDiamonds, (int)CurrencyMgr.Instance.GetValue(CurrencyType.Diamond));
         Assert.Equal(5L + pay.Trophies, RankMgr.Instance.Score);
 
         // The store, read back from the file as the next start would.
@@ -104,7 +117,7 @@ public sealed class RaceScenarioTests : IDisposable
         var stored = new PreferenceStore(_data.Path);
         Assert.Equal(2, stored.GetInt("BATTLE_TIMES", 0));
         Assert.Equal(1, stored.GetInt("PASS_TUTORIAL", 0));
-        Assert.Equal((10 + pickups1 + pay.Coins + pickups2).ToString(), stored.GetString("Coin", ""));
+        Assert.Equal((10 + pickups1 + pay.Coins + pickups2 + ladderCoins).ToString(), stored.GetString("Coin", ""));
         Assert.Equal((5 + pay.Trophies).ToString(), stored.GetString("RANK_SCORE", ""));
         // Pictures come with the art kit; anything else logged as an error is a fault.
         Assert.DoesNotContain(log.Messages(LogLevel.Error), m => !m.Contains("sprite", StringComparison.OrdinalIgnoreCase));

@@ -183,4 +183,26 @@ public sealed class CarBuffTests
         Engine.StepSeconds(1.1f);
         Assert.Equal(1, car.reviveCount);
     }
+
+    [Fact]
+    public void A_car_rising_on_its_throw_passes_through_a_car_on_its_roof_instead_of_flinging_it()
+    {
+        RoadBrawl.Tests.Platform.Physics.PhysicsTestScene.Floor();
+        var car = SkillTestCars.Computer(new Vector3(0, 0, 0));
+        car.rig!.IsKinematic = false;
+        // A neighbour that landed on the car's roof (cars pile up after hits).
+        var neighbour = RoadBrawl.Tests.Platform.Physics.PhysicsTestScene.Box("neighbour", new Vector3(0, 1.85f, 0), new Vector3(1.6f, 1f, 3f), 1200f);
+        Engine.StepSeconds(0.3f);
+        car.BombHit(1.5f, null);
+        float fastest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            Engine.Step();
+            fastest = MathF.Max(fastest, neighbour.Velocity.Y);
+        }
+        // It may drop off the rising car; it must not be thrown upwards.
+        Assert.True(fastest < 3f, "the neighbour was flung up at " + fastest + " m/s");
+        Engine.StepSeconds(1f);
+        Assert.All(car.carGO!.GetComponentsInChildren<RoadBrawl.Platform.Physics.Collider>(), c => Assert.True(c.Enabled));
+    }
 }

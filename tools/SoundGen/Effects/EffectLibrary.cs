@@ -26,6 +26,8 @@ internal static class EffectLibrary
         ("shield", RaceEffects.Shield),
         ("bomb_launch", RaceEffects.BombLaunch),
         ("splash", RaceEffects.Splash),
+        ("throw", SkillEffects.Throw),
+        ("fog", SkillEffects.Fog),
         ("crash", RaceEffects.Crash),
         ("engine", CarLoops.Engine),
         ("engine_idle", CarLoops.EngineIdle),

@@ -20,15 +20,19 @@ public sealed partial class AIView
 
     partial void RandomNextEnergy() => nextUseEnergy = ToolMgr.Instance.RangeWithMax(2, 4);
 
-    partial void SkillTick()
+    partial void SkillTick() => SkillTimer(Time.fixedDeltaTime);
+
+    /// <summary>The skill timing of one physics step of <paramref name="step"/> seconds; true when the car decided (and played, if it could).</summary>
+    public bool SkillTimer(float step)
     {
-        if (!BattleMgr.Instance.PassTutorial || aiCtrl == null) return;
-        if (skillCtrlProxy.curEnergyNum < nextUseEnergy) return;
-        curSkillTime += Time.fixedDeltaTime;
-        if (curSkillTime < maxSkillTime) return;
+        if (!BattleMgr.Instance.PassTutorial || aiCtrl == null) return false;
+        if (skillCtrlProxy.curEnergyNum < nextUseEnergy) return false;
+        curSkillTime += step;
+        if (curSkillTime < maxSkillTime - 1e-4f) return false;
         curSkillTime = 0f;
         CheckCanUseSkill();
         UseSkill();
+        return true;
     }
 
     public override void WarningTip()

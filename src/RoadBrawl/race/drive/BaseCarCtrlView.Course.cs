@@ -187,6 +187,9 @@ public partial class BaseCarCtrlView
         ReleaseHeld();
     }
 
+    /// <summary>Called when a jump's flight ends and the car is on its wheels again.</summary>
+    protected virtual void OnLanded() { }
+
     /// <summary>A jump: the car is carried along a curve through <paramref name="centerPos"/> to <paramref name="targetPos"/> in 2 s and lands with its take-off speed.</summary>
     public virtual void FlyTarget(Vector3 targetPos, Vector3 centerPos)
     {
@@ -202,6 +205,7 @@ public partial class BaseCarCtrlView
             tweenerFlyTarget = null;
             if (rig != null) rig.Velocity = velocity;
             if (carGO != null) Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Dust, 1f, carGO.Transform.Position, Vector3.One, null);
+            OnLanded();
         });
     }
 }

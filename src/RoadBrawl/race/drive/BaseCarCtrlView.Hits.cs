@@ -32,13 +32,10 @@ public partial class BaseCarCtrlView
     {
         if (carGO == null) return;
         KillTween(ref tweenerFly);
+        _liftDone = completeAction;
         if (IsFlying)
         {
-            tweenerFly = Tweens.Timer(flyTime, () =>
-            {
-                tweenerFly = null;
-                completeAction?.Invoke();
-            });
+            tweenerFly = Tweens.Timer(flyTime, _liftOver ??= LiftOver);
             return;
         }
         if (rig != null)
@@ -48,20 +45,76 @@ public partial class BaseCarCtrlView
             rig.AngularVelocity = Vector3.Zero;
         }
         if (Vexo != null) Vexo.CanControl = false;
+        SetBodyContact(false);
         var tr = carGO.Transform;
-        var target = tr.Position + new Vector3(0, LiftHeight, 0);
-        float hold = MathF.Max(0f, flyTime - LiftRise);
-        tweenerFly = tr.TweenPosition(target, LiftRise).SetEase(Ease.OutQuad).OnComplete(() =>
+        _liftTarget = tr.Position + new Vector3(0, LiftHeight, 0);
+        _liftHold = MathF.Max(0f, flyTime - LiftRise);
+        tweenerFly = tr.TweenPosition(_liftTarget, LiftRise).SetEase(Ease.OutQuad).OnComplete(_liftTop ??= LiftTop);
+    }
+
+    // The lift's steps as methods made into delegates once: a hit allocates only its tweens.
+    private Vector3 _liftTarget;
+    private float _liftHold;
+    private Action? _liftDone, _liftTop, _liftEnd, _liftOver, _rotDone;
+    private float _rotAngle;
+    private Vector3 _rotEuler;
+    private Func<float>? _getFlip, _getYaw;
+    private Action<float>? _setFlip, _setYaw;
+
+    private void LiftTop()
+    {
+        if (carGO == null) { tweenerFly = null; return; }
+        tweenerFly = carGO.Transform.TweenPosition(_liftTarget, _liftHold).OnComplete(_liftEnd ??= LiftEnd);
+    }
+
+    private void LiftEnd()
+    {
+        SetBodyContact(true);
+        if (rig != null) rig.IsKinematic = false;
+        if (Vexo != null) Vexo.CanControl = true;
+        LiftOver();
+        if (carGO != null) LandFromThrow(carGO.Transform.Position);
+    }
+
+    private void LiftOver()
+    {
+        tweenerFly = null;
+        var done = _liftDone;
+        _liftDone = null;
+        done?.Invoke();
+    }
+
+    private void RotDone() => tweenerRot = null;
+
+    private readonly List<Collider> _bodyColliders = new();
+    private SceneObject? _collidersOf;
+
+    /// <summary>
+    /// A car rising on its throw passes through the cars around it: moved by hand at 20 m/s, its body
+    /// would otherwise fling a neighbour far into the air. It touches the world again when it falls.
+    /// </summary>
+    private void SetBodyContact(bool on)
+    {
+        if (carGO == null) return;
+        if (_collidersOf != carGO)
         {
-            tweenerFly = tr.TweenPosition(target, hold).OnComplete(() =>
-            {
-                if (rig != null) rig.IsKinematic = false;
-                if (Vexo != null) Vexo.CanControl = true;
-                tweenerFly = null;
-                completeAction?.Invoke();
-                LandFromThrow(tr.Position);
-            });
-        });
+            _bodyColliders.Clear();
+            foreach (var c in carGO.GetComponentsInChildren<Collider>(true)) if (!c.IsTrigger) _bodyColliders.Add(c);
+            _collidersOf = carGO;
+        }
+        foreach (var c in _bodyColliders) c.Enabled = on;
+    }
+
+    private void SetFlip(float a)
+    {
+        _rotAngle = a;
+        if (carGO != null) carGO.Transform.Rotation = Transform.FromEuler(new Vector3(a, _rotEuler.Y, _rotEuler.Z));
+    }
+
+    private void SetYaw(float y)
+    {
+        _rotAngle = y;
+        if (carGO != null) carGO.Transform.Rotation = Transform.FromEuler(new Vector3(_rotEuler.X, y, _rotEuler.Z));
     }
 
     /// <summary>How far below a thrown car ground must be for it to land on the road rather than in a gap.</summary>
@@ -105,15 +158,9 @@ public partial class BaseCarCtrlView
         Fly(flyTime, null);
         if (carGO == null) return;
         KillTween(ref tweenerRot);
-        var tr = carGO.Transform;
-        var e = tr.EulerAngles;
-        float angle = -5f;
-        tr.Rotation = Transform.FromEuler(new Vector3(angle, e.Y, e.Z));
-        tweenerRot = Tweens.Value(() => angle, a =>
-        {
-            angle = a;
-            tr.Rotation = Transform.FromEuler(new Vector3(a, e.Y, e.Z));
-        }, -365f, flyTime).SetEase(Ease.Linear).OnComplete(() => tweenerRot = null);
+        _rotEuler = carGO.Transform.EulerAngles;
+        SetFlip(-5f);
+        tweenerRot = Tweens.Value(_getFlip ??= () => _rotAngle, _setFlip ??= SetFlip, -365f, flyTime).SetEase(Ease.Linear).OnComplete(_rotDone ??= RotDone);
     }
 
     /// <summary>A water bomb freezes the car in ice for the whole lift.</summary>
@@ -151,20 +198,22 @@ public partial class BaseCarCtrlView
         if (Vexo != null) Vexo.CanControl = false;
         KillTween(ref tweenerRot);
         if (carGO == null) return;
-        var tr = carGO.Transform;
-        var e = tr.EulerAngles;
-        float yaw = e.Y;
-        tweenerRot = Tweens.Value(() => yaw, y =>
-        {
-            yaw = y;
-            tr.Rotation = Transform.FromEuler(new Vector3(e.X, y, e.Z));
-        }, e.Y - 720f, slipTime).SetEase(Ease.OutQuad).OnComplete(() =>
-        {
-            if (rig != null) rig.AngularVelocity = Vector3.Zero;
-            if (Vexo != null) Vexo.CanControl = true;
-            tweenerRot = null;
-            completeAction?.Invoke();
-        });
+        _rotEuler = carGO.Transform.EulerAngles;
+        _rotAngle = _rotEuler.Y;
+        _slipDone = completeAction;
+        tweenerRot = Tweens.Value(_getYaw ??= () => _rotAngle, _setYaw ??= SetYaw, _rotEuler.Y - 720f, slipTime).SetEase(Ease.OutQuad).OnComplete(_slipEnd ??= SlipEnd);
+    }
+
+    private Action? _slipDone, _slipEnd;
+
+    private void SlipEnd()
+    {
+        if (rig != null) rig.AngularVelocity = Vector3.Zero;
+        if (Vexo != null) Vexo.CanControl = true;
+        tweenerRot = null;
+        var done = _slipDone;
+        _slipDone = null;
+        done?.Invoke();
     }
 
     /// <summary>A mine: the blast always shows; an immunity or a shield takes it, otherwise the car is thrown up.</summary>
@@ -203,6 +252,7 @@ public partial class BaseCarCtrlView
 
     partial void RecycleHitState()
     {
+        foreach (var c in _bodyColliders) c.Enabled = true;
         HideWarningTip();
         if (_iceGO != null) ObjectPool.Instance.Recycle(_iceGO, true);
         _iceGO = null;

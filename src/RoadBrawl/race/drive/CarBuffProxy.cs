@@ -51,11 +51,11 @@ public sealed class CarBuffProxy
         inUse = true;
     }
 
-    private static readonly Dictionary<string, string> ComputerClouds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> ComputerClouds = new();
 
-    private static string ComputerCloud(string playerCloud)
+    private static string ComputerCloud(string effectName)
     {
-        if (!ComputerClouds.TryGetValue(playerCloud, out var name)) ComputerClouds[playerCloud] = name = playerCloud.Replace("_1", "_2");
+        if (!ComputerClouds.TryGetValue(effectName, out var name)) ComputerClouds[effectName] = name = effectName.Replace("_1", "_2");
         return name;
     }
 

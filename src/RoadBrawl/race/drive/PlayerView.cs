@@ -70,6 +70,38 @@ public sealed partial class PlayerView : BaseCarCtrlView
         autopilot = null;
     }
 
+    /// <summary>The chase camera stands back while the player's car flies a jump, so the whole curve shows.</summary>
+    public override void FlyTarget(System.Numerics.Vector3 targetPos, System.Numerics.Vector3 centerPos)
+    {
+        bool was = IsFlying;
+        base.FlyTarget(targetPos, centerPos);
+        var cam = BattleSceneViewMgr.Instance.Vexo_Camera;
+        if (was || !IsFlying || cam == null || _cameraPulled) return;
+        _cameraPulled = true;
+        _cameraDistance = cam.distance;
+        _cameraHeight = cam.height;
+        cam.distance *= JumpCameraPull;
+        cam.height *= JumpCameraPull;
+    }
+
+    protected override void OnLanded() => RestoreCamera();
+
+    private void RestoreCamera()
+    {
+        if (!_cameraPulled) return;
+        _cameraPulled = false;
+        var cam = BattleSceneViewMgr.Instance.Vexo_Camera;
+        if (cam == null) return;
+        cam.distance = _cameraDistance;
+        cam.height = _cameraHeight;
+    }
+
+    private bool _cameraPulled;
+    private float _cameraDistance, _cameraHeight;
+
+    /// <summary>How much further back and higher the camera stands during a jump.</summary>
+    public const float JumpCameraPull = 1.6f;
+
     public override void FinishStop()
     {
         RemoveAutopilot();
@@ -79,6 +111,7 @@ public sealed partial class PlayerView : BaseCarCtrlView
 
     public override void Recycle()
     {
+        RestoreCamera();
         RemoveAutopilot();
         base.Recycle();
     }

@@ -56,9 +56,11 @@ public sealed class T_UseItem : BehaviorTask
                 if (win != null)
                 {
                     win.ShowTutorialMask(true, true);
-                    var parent = skillView.Transform.Parent ?? skillView.Transform;
-                    var local = win.Transform.InverseTransformPoint(parent.Position);
-                    win.SetFinger(local + new Vector3(0, FingerAbove, 0), new Vector3(0, 0, -145));
+                    // Above the card, in the space the finger is placed in, pointing down at it.
+                    var space = win.imgFinger?.Transform.Parent ?? win.Transform;
+                    var local = space.InverseTransformPoint(skillView.Transform.Position);
+                    float half = (skillView.Transform as Platform.SceneGraph.RectTransform)?.Size.Y / 2f ?? 0f;
+                    win.SetFinger(local + new Vector3(0, half + FingerAbove, 0), new Vector3(0, 0, -145));
                     win.ShowTutorialDesc(RefLanguage.GetValue(Desc));
                 }
             }

@@ -128,17 +128,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     {
         bool can = SpinMgr.Instance.CanSpin(out bool isFree);
         int t = SpinMgr.Instance.SpinTimes;
-        if (imgBtn != null)
-        {
-            Util.SetSprite(imgBtn, can ? "Btn_01" : "Btn_Gray", "UI");
-            if (imgBtn.sprite != null) { imgBtn.color = Color.White; imgBtn.bottomColor = null; }
-            else
-            {
-                // Until the button pictures exist, the panel's own colours say the same.
-                imgBtn.color = Color.FromRgb(can ? 0xFFD13Du : 0xABABABu);
-                imgBtn.bottomColor = Color.FromRgb(can ? 0xFF8A00u : 0x6090ABu);
-            }
-        }
+        SetButtonLook(can);
         if (imgAD != null) MyToolMgr.SetActiveExpend(imgAD, !isFree);
         if (txtSpinTimes != null)
         {
@@ -151,6 +141,19 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         {
             scaleProxy.Reset();
             scaleProxy.Enabled = t > 0;
+        }
+    }
+
+    private void SetButtonLook(bool active)
+    {
+        if (imgBtn == null) return;
+        Util.SetSprite(imgBtn, active ? "Btn_01" : "Btn_Gray", "UI");
+        if (imgBtn.sprite != null) { imgBtn.color = Color.White; imgBtn.bottomColor = null; }
+        else
+        {
+            // Without the button pictures, the panel's own colours say the same.
+            imgBtn.color = Color.FromRgb(active ? 0xFFD13Du : 0xABABABu);
+            imgBtn.bottomColor = Color.FromRgb(active ? 0xFF8A00u : 0x6090ABu);
         }
     }
 
@@ -180,6 +183,13 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         spinTween = spinParent.TweenLocalRotateBy(new Vector3(0, 0, target - current + ExtraTurns), SpinSeconds)
             .SetEase(Ease.OutCubic)
             .OnComplete(OnSpinDone);
+        // While it turns the button rests grey and still: another press does nothing.
+        SetButtonLook(false);
+        if (scaleProxy != null)
+        {
+            scaleProxy.Reset();
+            scaleProxy.Enabled = false;
+        }
     }
 
     /// <summary>

@@ -228,8 +228,12 @@ public sealed class RaceRulesTests : IDisposable
         RaceKit.Until(() => player.IsFlying, 20);
         Assert.True(player.IsFlying, "the car reached the first jump");
         float takeOff = player.rig!.Velocity.Length();
+        var cam = Scene.Vexo_Camera!;
+        float during = cam.distance;
         RaceKit.Until(() => !player.IsFlying, 3);
         Assert.False(player.IsFlying);
+        // The camera stood back for the flight and came in again on landing.
+        Assert.True(during > cam.distance * 1.4f, $"{during} then {cam.distance}");
         Assert.True(player.rig.Velocity.Length() > takeOff * 0.95f);
         Engine.StepSeconds(1f);
         var pos = player.carGO!.Transform.Position;
@@ -265,5 +269,34 @@ public sealed class RaceRulesTests : IDisposable
         Assert.True(shown.Count > 100, "the clock moved on every frame");
         Assert.Equal(0, allocated);
         Assert.Matches(@"^\d\d:\d\d:\d\d$", clock.text);
+    }
+
+    [Fact]
+    public void Dragging_on_the_race_window_steers_the_players_car_and_letting_go_centres_it()
+    {
+        using var log = HubPlayer.Boot(_data.Path);
+        RaceKit.PassTutorial();
+        RaceKit.StartRace();
+        RaceKit.UntilGo();
+        var area = HubPlayer.Node("Win_BattleWindow/Root/etCtrl");
+        var ui = RoadBrawl.Platform.Ui.UiSystem.Current;
+        ui.BuildDrawList();
+        var start = ui.ScreenCenter(area);
+        float scale = ui.Frame.Scale;
+        RoadBrawl.Platform.Input.InputState.SetPointer(start, true);
+        Engine.Step();
+        // 100 design units to the right, in small moves as a finger would.
+        for (int i = 1; i <= 10; i++)
+        {
+            RoadBrawl.Platform.Input.InputState.SetPointer(start + new Vector2(10 * i * scale, 0), true);
+            Engine.Step();
+        }
+        var player = Scene.playerView;
+        Assert.Equal(0.5f, player.steerInput, 2);
+        Assert.Equal(0.5f, player.Vexo!.Inputs.Steer, 2);
+        Assert.Equal(1f, player.Vexo.Inputs.Throttle);
+        RoadBrawl.Platform.Input.InputState.SetPointer(start + new Vector2(100 * scale, 0), false);
+        Engine.Step();
+        Assert.Equal(0f, player.steerInput);
     }
 }

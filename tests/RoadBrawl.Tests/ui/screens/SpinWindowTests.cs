@@ -55,6 +55,10 @@ public sealed class SpinWindowTests
         Assert.Equal("Free", p.TextAt(SpinButton + "/Text"));
         Assert.False(p.Shows(SpinButton + "/imgAD"));
         Assert.Equal(SpinMgr.Instance.infoList.Count, Window.viewList.Count(v => v.go.ActiveSelf));
+        // Eight prizes stand 45 degrees apart, the first at the template's angle, then clockwise.
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => Window.defaultEuler - 45f * i), Window.viewList.Take(8).Select(v => v.angle));
+        Assert.False(Window.viewList[2].txtCount!.GameObject.ActiveSelf); // a chest: no amount
+        Assert.Equal("100", Window.viewList[0].txtCount!.text);
         var before = Wallet();
 
         p.Click(SpinButton);
@@ -63,6 +67,8 @@ public sealed class SpinWindowTests
         float early = WheelAngle;
         p.Wait(1.0f);
         Assert.True(Window.IsSpinning);
+        Assert.Equal("Btn_Gray", Window.imgBtn!.sprite!.Name);
+        Assert.False(Window.scaleProxy!.Enabled);
         p.Click(Win + "Btn_Closed");
         p.Press(RoadBrawl.Platform.Input.Key.Escape);
         p.Click(SpinButton); // a second press while it turns starts nothing
@@ -79,6 +85,7 @@ public sealed class SpinWindowTests
         Assert.Equal(5, SpinMgr.Instance.SpinTimes);
         Assert.Equal(5, p.Store.GetInt(SpinMgr.SPIN_TIMES_KEY, 0));
         Assert.Equal("5/5", p.TextAt(SpinButton + "/Text"));
+        Assert.Equal("Btn_01", Window.imgBtn!.sprite!.Name);
         Assert.True(p.Shows(SpinButton + "/imgAD"));
         if (prize.spinInfo!.refSpin.RewardType is RewardType.Coin or RewardType.Diamond)
         {

@@ -36,6 +36,14 @@ public sealed class BattleSkillPanel : Component
     private int _onlyShow;
     private readonly object[] _useSkillArgs = new object[1];
     private readonly object[] _taskArgs = new object[2];
+    private static readonly object UseCardTask = TaskType.UseCard;
+    private static readonly Dictionary<int, object> Boxed = new();
+
+    private static object BoxedIndex(int index)
+    {
+        if (!Boxed.TryGetValue(index, out var o)) Boxed[index] = o = index;
+        return o;
+    }
 
     public void InitCtrl()
     {
@@ -77,11 +85,15 @@ public sealed class BattleSkillPanel : Component
     {
         var hand = skillCtrlProxy?.InUseCardList;
         int n = hand?.Count ?? 0;
+        bool grew = false;
         while (skillViewList.Count < n && template != null)
         {
             var copy = template.Clone(template.Transform.Parent);
             skillViewList.Add(MakeView(copy, skillViewList.Count));
+            grew = true;
         }
+        // Lay the new cards out now: a tap in this very frame must find each card in its own place.
+        if (grew) template?.Transform.Parent?.GameObject.GetComponent<LayoutGroup>()?.Rebuild();
         for (int i = 0; i < skillViewList.Count; i++)
         {
             var card = i < n ? CardMgr.Instance.GetInfo(hand![i]) : null;
@@ -133,8 +145,8 @@ public sealed class BattleSkillPanel : Component
         SkillBDMgr.Instance.UseSkill(player, card, card.Lv);
         _useSkillArgs[0] = card;
         Send.SendMsg(SendType.UseSkill, _useSkillArgs);
-        _taskArgs[0] = TaskType.UseCard;
-        _taskArgs[1] = card.Index;
+        _taskArgs[0] = UseCardTask;
+        _taskArgs[1] = BoxedIndex(card.Index);
         Send.SendMsg(SendType.AddTask, _taskArgs);
         useAction?.Invoke(view.Index);
     }

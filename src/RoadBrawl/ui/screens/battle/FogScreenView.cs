@@ -15,6 +15,7 @@ public sealed class FogScreenView : Component
 
     private CanvasGroup? _group;
     private float _alpha;
+    private bool _shown = true;
 
     public void OnPreOpen()
     {
@@ -37,7 +38,9 @@ public sealed class FogScreenView : Component
         _group ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         _group.alpha = _alpha;
         _group.blocksRaycasts = false;
-        // By index: a foreach over the children would allocate its enumerator every frame.
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(_alpha > 0f);
+        bool shown = _alpha > 0f;
+        if (shown == _shown) return;
+        _shown = shown;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(shown);
     }
 }

@@ -51,6 +51,9 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
             txtCoin = Util.GetChildControl<Text>(rewardTr, "box/txtGold");
             txtDiamond = Util.GetChildControl<Text>(rewardTr, "box/txtDiamond");
             txtScore = Util.GetChildControl<Text>(rewardTr, "box/txtTrophies");
+            IconImage.Set(Util.GetChildControl<Image>(rewardTr, "box/coinBox/icon"), "icon_gold");
+            IconImage.Set(Util.GetChildControl<Image>(rewardTr, "box/diamondBox/icon"), "diamond_11");
+            IconImage.Set(Util.GetChildControl<Image>(rewardTr, "box/trophyBox/icon"), "icon_trophy");
             var cards = rewardTr.Find("card");
             if (cards != null)
                 foreach (var c in cards.Children) rewardCardViews.Add(new RewardCardView(c.GameObject, this));

@@ -27,7 +27,7 @@ public sealed class RewardCardView
     public readonly Image? imgBG, imgCar, imgSkill;
     public readonly Transform? carMaskTr, coinTr, diamondTr, btnADTr;
     public readonly Text? txtNum;
-    public readonly ParticleEmitter? psOpen;
+    public readonly Ui.Framework.UiSparks? psOpen;
     public Tween? tweener;
     private Routine? _shuffle;
     private EndCardReward? _shown;
@@ -46,7 +46,24 @@ public sealed class RewardCardView
         diamondTr = go.Transform.Find("bg/diamond");
         txtNum = Util.GetChildControl<Text>(go, "bg/text");
         btnADTr = go.Transform.Find("Btn_ad");
-        psOpen = go.Transform.Find("ef_open")?.GameObject.GetComponent<ParticleEmitter>();
+        psOpen = go.Transform.Find("ef_open")?.GameObject.GetComponent<Ui.Framework.UiSparks>();
+        UsePicture(coinTr, "icon_gold");
+        UsePicture(diamondTr, "diamond_11");
+    }
+
+    /// <summary>The coin and diamond faces show the art kit's pictures when it has them (else their drawn stand-ins).</summary>
+    private static void UsePicture(Transform? node, string sprite)
+    {
+        var image = node?.GameObject.GetComponent<Image>();
+        if (image == null) return;
+        var picture = LocalAssetMgr.Instance.Load_UISprite("UI", sprite);
+        if (picture == null) return;
+        image.sprite = picture;
+        image.color = Color.White;
+        image.preserveAspect = true;
+        image.outline = 0f;
+        node!.LocalEulerAngles = Vector3.Zero;
+        foreach (var child in node.Children) child.GameObject.SetActive(false);
     }
 
     public void InitMsg() => btn?.onClick.AddListener(OnBtnClick);
@@ -179,7 +196,7 @@ public sealed class RewardCardView
         opened = true;
         if (btn != null) btn.interactable = false;
         btnADTr?.GameObject.SetActive(false);
-        psOpen?.Restart();
+        psOpen?.Play();
         imgBG?.GameObject.SetActive(true);
         RandomReward(_window.OpenRewardCard());
     }
