@@ -197,9 +197,24 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
                 // raylib hands back its built-in font when a file does not load.
                 if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == builtin) continue;
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(f);
                 fonts.Add(f);
             }
             return fonts.Count == 0 ? null : new Face(fonts.ToArray(), true);
+        }
+
+        /// <summary>
+        /// raylib keeps a CPU copy of every glyph next to the atlas texture, for drawing text into
+        /// images; we only draw from the texture, and the copies of twelve faces cost about as much
+        /// memory as the atlases themselves.
+        /// </summary>
+        private static unsafe void DropGlyphImages(Font font)
+        {
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default; // UnloadFont frees these again: null is safe to free
+            }
         }
 
         public static Face Builtin() => new([Raylib.GetFontDefault()], false);

@@ -24,7 +24,7 @@ internal static class JitWarmup
     public static Thread Start(params Assembly[] assemblies)
     {
         if (_thread != null) return _thread;
-        var thread = new Thread(() => Run(assemblies))
+        var thread = new Thread(() => Run(assemblies, Workers(Environment.ProcessorCount)))
         {
             IsBackground = true,
             Name = "jit warm-up",
@@ -35,31 +35,59 @@ internal static class JitWarmup
         return thread;
     }
 
+    /// <summary>
+    /// Threads that compile side by side: half the cores, one to eight. They run only while the game
+    /// loads (about 0.15 s of wall time here); a headless race measured 1.84 s with seven against
+    /// 1.93 s with three.
+    /// </summary>
+    public static int Workers(int cores) => Math.Clamp(cores / 2, 1, 8);
+
     /// <summary>Waits for the warm-up to finish (tests and measurements); false on timeout.</summary>
     public static bool Wait(TimeSpan timeout) => _thread?.Join(timeout) ?? true;
 
-    /// <summary>Compiles every concrete, non-generic method and constructor of the assemblies' types.</summary>
-    public static int Run(IEnumerable<Assembly> assemblies)
+    /// <summary>
+    /// Compiles every concrete, non-generic method and constructor of the assemblies' types, the
+    /// types dealt out to <paramref name="workers"/> threads (this one among them).
+    /// </summary>
+    public static int Run(IEnumerable<Assembly> assemblies, int workers = 1)
     {
         var clock = Stopwatch.StartNew();
-        int count = 0;
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
-                                 BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all))
-                    if (Prepare(method)) count++;
-                foreach (var ctor in type.GetConstructors(all))
-                    if (Prepare(ctor)) count++;
-            }
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.Where(t => t != null)!); }
         }
+        types.RemoveAll(t => t.ContainsGenericParameters);
+        int count = 0;
+        void Work(int first)
+        {
+            int mine = 0;
+            for (int i = first; i < types.Count; i += workers) mine += PrepareType(types[i]);
+            Interlocked.Add(ref count, mine);
+        }
+        var helpers = new Thread[Math.Max(0, workers - 1)];
+        for (int w = 0; w < helpers.Length; w++)
+        {
+            int first = w + 1;
+            helpers[w] = new Thread(() => Work(first)) { IsBackground = true, Name = "jit warm-up", Priority = ThreadPriority.BelowNormal };
+            helpers[w].Start();
+        }
+        Work(0);
+        foreach (var h in helpers) h.Join();
         Last = (clock.Elapsed.TotalMilliseconds, count);
+        return count;
+    }
+
+    private static int PrepareType(Type type)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
+                                 BindingFlags.Static | BindingFlags.DeclaredOnly;
+        int count = 0;
+        foreach (var method in type.GetMethods(all))
+            if (Prepare(method)) count++;
+        foreach (var ctor in type.GetConstructors(all))
+            if (Prepare(ctor)) count++;
         return count;
     }
 

@@ -26,12 +26,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer()
     {
         _fonts = new FontSet();
+        NativeHeap.Trim();
         _scene = new SceneDrawer();
         if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
         _ui = new UiPainter(_fonts, _textures);
         _paintUi = _ui.Draw;
         // Pack every sprite now, while the loading screen is up, rather than at a screen's first use.
         _textures.EnsureAtlas();
+        // What loading left behind (decoded pictures, packing scratch) goes now, not mid-race.
+        GC.Collect();
+        NativeHeap.Trim();
     }
 
     public int Width => Raylib.GetScreenWidth();

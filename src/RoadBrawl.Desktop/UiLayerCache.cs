@@ -37,6 +37,14 @@ internal sealed class UiLayerCache : IDisposable
     /// <summary>Draws the UI of <paramref name="list"/> with <paramref name="paint"/>, from the kept picture when it still holds.</summary>
     public void Draw(UiDrawList list, Action<UiDrawList> paint, int width, int height)
     {
+        if (list.Count == 0)
+        {
+            // Nothing to show: no full-screen quad of nothing either.
+            _still = 0;
+            _pictureValid = false;
+            LastFromPicture = false;
+            return;
+        }
         ulong hash = Hash(list, width, height);
         _still = hash == _lastHash ? _still + 1 : 0;
         if (_still == 0) _pictureValid = false;

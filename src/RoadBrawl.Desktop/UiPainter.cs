@@ -210,19 +210,34 @@ internal sealed class UiPainter
     private static int Rounded(Vector2[] pts, float hw, float hh, float r, int seg)
     {
         r = Math.Clamp(r, 0, MathF.Min(hw, hh));
+        var arc = Arc(seg);
         int n = 0;
         for (int corner = 0; corner < 4; corner++)
         {
             float cx = corner is 0 or 3 ? -hw + r : hw - r;
             float cy = corner is 0 or 1 ? -hh + r : hh - r;
-            float start = corner switch { 0 => MathF.PI, 1 => 1.5f * MathF.PI, 2 => 0f, _ => 0.5f * MathF.PI };
-            for (int j = 0; j <= seg; j++)
-            {
-                float a = start + j * (MathF.PI / 2) / seg;
-                pts[n++] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            }
+            int quarter = corner switch { 0 => 2, 1 => 3, 2 => 0, _ => 1 };
+            for (int j = 0; j <= seg; j++) pts[n++] = new Vector2(cx, cy) + r * arc[quarter * (seg + 1) + j];
         }
         return n;
+    }
+
+    // Unit-circle points of each quarter for each segment count, worked out once: a panel takes
+    // several outlines a frame, and its corners were most of its sines and cosines.
+    private static readonly Vector2[]?[] Arcs = new Vector2[]?[MaxSegments + 1];
+
+    private static Vector2[] Arc(int seg)
+    {
+        var arc = Arcs[seg];
+        if (arc != null) return arc;
+        arc = new Vector2[4 * (seg + 1)];
+        for (int quarter = 0; quarter < 4; quarter++)
+            for (int j = 0; j <= seg; j++)
+            {
+                float a = quarter * (MathF.PI / 2) + j * (MathF.PI / 2) / seg;
+                arc[quarter * (seg + 1) + j] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        return Arcs[seg] = arc;
     }
 
     /// <summary>A filled polygon whose colour runs from top to bottom over the panel's full height.</summary>

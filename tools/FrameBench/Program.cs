@@ -47,12 +47,15 @@ public static class Program
     {
         var root = FindRoot();
         if (root == null) { Console.Error.WriteLine("error: run from inside the repository"); return 2; }
-        // Arguments: [--game PATH] (a built game to measure instead of building this one) [IDLE_SECONDS]
+        // Arguments: [--game PATH] (a built game to measure instead of building this one)
+        // [--seed S] (the runs' seed: the same seed gives the same roads, cars and race) [IDLE_SECONDS]
         string? game = null;
         int idleSeconds = 15;
+        int seed = 4;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--game" && i + 1 < args.Length) game = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], out var sd)) { seed = sd; i++; }
             else if (int.TryParse(args[i], out var s) && s > 0) idleSeconds = s;
         }
         if (!File.Exists("/usr/bin/xvfb-run")) Console.Error.WriteLine("warning: no xvfb-run; the window runs need a display");
@@ -72,21 +75,21 @@ public static class Program
             var race = Write(work, "race.txt", RaceScript);
             var played = Path.Combine(work, "played");
             Console.WriteLine("finishing the tutorial race headless...");
-            if (Run(game, $"--headless --data-dir \"{played}\" --script \"{tutorial}\"", out _) != 0) return 1;
+            if (Run(game, $"--headless --seed {seed} --data-dir \"{played}\" --script \"{tutorial}\"", out _) != 0) return 1;
 
             Console.WriteLine("race in the window (about two minutes)...");
             var raceData = Copy(played, Path.Combine(work, "race"));
-            Report("race", Window(game, $"--window 540x960 --stats --data-dir \"{raceData}\" --script \"{race}\""));
+            Report("race", Window(game, $"--window 540x960 --stats --seed {seed} --data-dir \"{raceData}\" --script \"{race}\""));
 
             Console.WriteLine($"idle main page in the window ({idleSeconds} s)...");
             var idleData = Copy(played, Path.Combine(work, "idle"));
-            Report("idle", Window(game, $"--window 540x960 --stats --frames {idleSeconds * 60} --data-dir \"{idleData}\""));
+            Report("idle", Window(game, $"--window 540x960 --stats --seed {seed} --frames {idleSeconds * 60} --data-dir \"{idleData}\""));
 
             Console.WriteLine("headless race, the whole process timed...");
             var headlessData = Copy(played, Path.Combine(work, "headless"));
             var clock = Stopwatch.StartNew();
             var fullRace = Write(work, "race-full.txt", RaceScript.Replace("seconds 93", "until state GameOver 240"));
-            Run(game, $"--headless --stats --data-dir \"{headlessData}\" --script \"{fullRace}\"", out var output);
+            Run(game, $"--headless --stats --seed {seed} --data-dir \"{headlessData}\" --script \"{fullRace}\"", out var output);
             double wall = clock.Elapsed.TotalSeconds;
             var stats = StatsOf(output);
             if (stats != null)

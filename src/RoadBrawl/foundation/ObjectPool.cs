@@ -100,7 +100,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>Files an asset as free under the given (pooled or bare) name.</summary>
     public void RecycleObj<T>(string name, T t) where T : class
     {
-        var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : name + CloneSuffix;
+        var key = name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name : PooledName(name);
         if (!allPoolDic.TryGetValue(key, out var list)) allPoolDic[key] = list = new Queue<object>();
         if (!list.Contains(t)) list.Enqueue(t);
     }

@@ -24,6 +24,31 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
         return skill;
     }
 
+    /// <summary>
+    /// Loads one tree of each card into the pool before the race, so the first play of a card takes a
+    /// ready tree instead of reading and building one in a race frame.
+    /// </summary>
+    public void WarmTrees(List<int> cardIndexes)
+    {
+        for (int i = 0; i < cardIndexes.Count; i++)
+        {
+            if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once
+            var name = SkillBDProxy.TreeNameOf(cardIndexes[i]);
+            var tree = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
+            if (tree == null) continue;
+            WarmTasks(tree.Root);
+            ObjectPool.Instance.RecycleObj(name, tree);
+        }
+    }
+
+    /// <summary>Each task puts one of what it spawns (bombs, mines, shields, clouds) into the pool.</summary>
+    private static void WarmTasks(Platform.Behavior.BehaviorTask? task)
+    {
+        if (task is MAIBD.BaseSkillAction action) action.WarmPool();
+        if (task is Platform.Behavior.CompositeTask composite)
+            foreach (var child in composite.Children) WarmTasks(child);
+    }
+
     public SkillBDProxy GetSkillBD()
     {
         SkillBDProxy skill;

@@ -53,7 +53,7 @@ public sealed class SkillBDProxy : Component
         return name;
     }
 
-    private static string TreeNameOf(int index)
+    internal static string TreeNameOf(int index)
     {
         if (!TreeNames.TryGetValue(index, out var name)) TreeNames[index] = name = string.Format("{0}", index);
         return name;

@@ -63,8 +63,8 @@ public sealed class RaceFrameTests : IDisposable
         Assert.Equal(frames / 60f, scene.totalTime - clockBefore, 1);
         Assert.True(scene.playerView.totalWaypointPassed > passedBefore + 3);
         // Not yet nothing: new contact pairs in the physics library and the pickups' effects still
-        // allocate now and then (about 125 bytes a frame on average). The HUD, the ranking, the
+        // allocate now and then (about 75 bytes a frame on average). The HUD, the ranking, the
         // computer cars' loop and the skid marks allocate nothing; this keeps what they saved.
-        Assert.InRange(allocated / frames, 0, 150);
+        Assert.InRange(allocated / frames, 0, 100);
     }
 }

@@ -221,7 +221,11 @@ public sealed partial class VexoCarController : Component
         Step(rb, dt);
     }
 
-    protected internal override void LateUpdate() => PlaceWheelVisuals();
+    protected internal override void LateUpdate()
+    {
+        // The wheel models only show; with nothing drawing (headless runs) they are left where they are.
+        if (Platform.Host.Engine.Loop.Renderer != null) PlaceWheelVisuals();
+    }
 
     private void OnCollision(CollisionInfo info)
     {

@@ -31,11 +31,23 @@ public partial class BaseCarCtrlView
         return true;
     }
 
+    private static readonly List<ParticleEmitter> HitEmitters = new();
+    private static readonly Dictionary<string, string> HitNames = new(StringComparer.Ordinal);
+
+    // The shield's hit flash is named after the shield: the name is made once, not at every shield.
+    private static string HitName(string shield)
+    {
+        if (!HitNames.TryGetValue(shield, out var name)) HitNames[shield] = name = shield + "_hit";
+        return name;
+    }
+
     private void PlayShieldHit()
     {
         if (psShieldHit == null) return;
         psShieldHit.SetActive(true);
-        foreach (var ps in psShieldHit.GetComponentsInChildren<ParticleEmitter>()) ps.Restart();
+        psShieldHit.GetComponentsInChildren(HitEmitters);
+        foreach (var ps in HitEmitters) ps.Restart();
+        HitEmitters.Clear();
     }
 
     public virtual void SetShield(int protectTimes, float shieldBoostMul, float maxTime, string effectName)
@@ -44,7 +56,7 @@ public partial class BaseCarCtrlView
         maxProtectTimes = protectTimes;
         SetBuff(CarBuffType.Shield, shieldBoostMul, maxTime, effectName);
         var fx = GetBuffProxy(CarBuffType.Shield)?.fxGO;
-        psShieldHit = fx?.Transform.Find(effectName + "_hit")?.GameObject;
+        psShieldHit = fx?.Transform.Find(HitName(effectName))?.GameObject;
         psShieldHit?.SetActive(false);
     }
 

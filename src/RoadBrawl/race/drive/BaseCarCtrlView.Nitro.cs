@@ -35,13 +35,17 @@ public partial class BaseCarCtrlView
     }
 
     /// <summary>The flames take the skill's colour; their white keys (the hot core) stay white.</summary>
+    private static readonly List<ParticleEmitter> FlameEmitters = new();
+
     private static void Recolour(SceneObject flame, Color color)
     {
-        foreach (var ps in flame.GetComponentsInChildren<ParticleEmitter>())
+        flame.GetComponentsInChildren(FlameEmitters);
+        foreach (var ps in FlameEmitters)
         {
             if (!IsWhite(ps.StartColor)) ps.StartColor = color.WithAlpha(ps.StartColor.a);
             if (!IsWhite(ps.EndColor)) ps.EndColor = color.WithAlpha(ps.EndColor.a);
         }
+        FlameEmitters.Clear();
     }
 
     private static bool IsWhite(Color c) => c.r >= 1f && c.g >= 1f && c.b >= 1f && c.a >= 1f;

@@ -31,6 +31,7 @@ public sealed class CarBuffProxy
         if (!string.IsNullOrEmpty(effectName))
         {
             bool isPlayer = carCtrl.ctrlType == CarCtrlType.Player;
+            // Where on the car the effect sits: paths written out, so a buff builds no strings.
             string? point = buffType switch
             {
                 CarBuffType.OutOfCtrl => "fx/ef_devil_Pos",

@@ -242,6 +242,18 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         InitRank();
         StartTutorial();
         VexoSoundMgr.Instance.Init(playerView.Vexo);
+        WarmSkillTrees();
+    }
+
+    private readonly List<int> _cardsInRace = new();
+
+    /// <summary>The cards of every car, their trees made now, during the countdown, rather than at their first play.</summary>
+    private void WarmSkillTrees()
+    {
+        _cardsInRace.Clear();
+        if (playerView.skillCtrlProxy != null) _cardsInRace.AddRange(playerView.skillCtrlProxy.InUseCardList);
+        foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) _cardsInRace.AddRange(ai.skillCtrlProxy.InUseCardList);
+        Skills.SkillBDMgr.Instance.WarmTrees(_cardsInRace);
     }
 
     private void MoveCamera()

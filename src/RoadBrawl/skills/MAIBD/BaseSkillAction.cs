@@ -28,6 +28,17 @@ public abstract class BaseSkillAction : BehaviorTask
         if (SharedSkillBD == null) SharedSkillBD = GetVariable(SkillBDVariable) as Shared_SkillBDProxy;
     }
 
+    /// <summary>Puts one of each object this task spawns into the pool before the race (see <c>SkillBDMgr.WarmTrees</c>).</summary>
+    public virtual void WarmPool() { }
+
+    /// <summary>Makes one <paramref name="name"/> from <paramref name="folder"/> and files it in the pool unused.</summary>
+    protected static void WarmOne(string folder, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var go = ObjectPool.Instance.Get(folder, name, null, false);
+        if (go != null) ObjectPool.Instance.Recycle(go, true);
+    }
+
     /// <summary>Skills are heard only when the player's car plays them.</summary>
     public void PlaySound()
     {

@@ -10,6 +10,8 @@ namespace RoadBrawl.Skills.MAIBD;
 public class BaseSkillBuff : BaseSkillAction
 {
     public string SpawnObject = "";
+
+    public override void WarmPool() => WarmOne(CarBuffProxy.EffectFolder, SpawnObject);
     public CarBuffType BuffType = CarBuffType.Null;
     public float Mul = 1f;
 

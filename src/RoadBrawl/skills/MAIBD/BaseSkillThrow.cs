@@ -15,6 +15,8 @@ public abstract class BaseSkillThrow : BaseSkillAction
     public const string ItemFolder = "Item";
 
     public string SpawnObject = "";
+
+    public override void WarmPool() => WarmOne(ItemFolder, SpawnObject);
     public int count = 1;
 
     public readonly List<BaseSkillThrowItemProxy> itemList = new();

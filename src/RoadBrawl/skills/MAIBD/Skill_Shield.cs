@@ -4,6 +4,8 @@ namespace RoadBrawl.Skills.MAIBD;
 public sealed class Skill_Shield : BaseSkillAction
 {
     public string SpawnObject = "";
+
+    public override void WarmPool() => WarmOne(RoadBrawl.Race.CarBuffProxy.EffectFolder, SpawnObject);
     public int protectTimes = 1;
     public float boostMul = 1f;
 

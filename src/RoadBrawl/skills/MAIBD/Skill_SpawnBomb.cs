@@ -16,6 +16,8 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
     public const string BoomSound = "炸弹_boom";
 
     public string SpawnObject = "";
+
+    public override void WarmPool() => WarmOne("Item", SpawnObject);
     public int bombCount = 1;
     public float fireTime = 0.5f;
 

@@ -17,6 +17,12 @@ public sealed class Skill_WaterBomb : BaseSkillAction
 {
     public string flyObject = "";
     public string boomObject = "";
+
+    public override void WarmPool()
+    {
+        WarmOne("Item", flyObject);
+        WarmOne("Particle", boomObject);
+    }
     public float recycleTime = 2f;
 
     public float curTime;
