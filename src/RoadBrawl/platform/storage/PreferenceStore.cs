@@ -13,7 +13,7 @@ namespace RoadBrawl.Platform.Storage;
 /// a snapshot to a background writer (coalesced, so a burst of changes is one write); <see cref="FlushNow"/>
 /// does so at once, <see cref="Save"/> writes before it returns. Each write creates a temporary file of
 /// its own name, flushes it to disk and renames it over the main file, the previous main file having
-/// been renamed to <c>prefs.json.bak</c>. Nothing is ever written through a symbolic link. A failed
+/// become <c>prefs.json.bak</c> (linked, then renamed, so the main file is never missing). Nothing is ever written through a symbolic link. A failed
 /// write is retried at the next flush and reported once through <see cref="SaveFailed"/>.</para>
 /// <para>Reading: a main file that cannot be used (unreadable, not a regular file, too large, not
 /// what the store writes) is moved aside, never overwritten, and the backup, else an empty store, is
@@ -237,12 +237,27 @@ public sealed class PreferenceStore
         {
             _files.WriteNew(temporary, Serialize(snapshot.Entries, indented: true));
             string? backupProblem = null;
-            // The previous save becomes the backup by a rename, so a folder or link at the backup's
-            // name can cost the backup but never the save.
+            // The previous save becomes the backup under a second name first and is then renamed over
+            // the backup, so the main file never goes missing, not even for a moment: a store opened
+            // meanwhile (or a kill between the two steps) always finds it. A folder or link at the
+            // backup's name can cost the backup but never the save.
             if (_files.IsRegularFile(main))
             {
-                try { _files.Move(main, BackupPath!); }
-                catch (Exception ex) { backupProblem = ex.Message; }
+                var previous = temporary + ".bak";
+                try
+                {
+                    _files.KeepAlso(main, previous);
+                    _files.Move(previous, BackupPath!);
+                    // A rename onto another name of the same file does nothing and leaves both names
+                    // (another store's rotation may have made the backup this very file already).
+                    if (StoreFiles.Exists(previous)) _files.Delete(previous);
+                }
+                catch (Exception ex)
+                {
+                    backupProblem = ex.Message;
+                    try { if (StoreFiles.Exists(previous)) _files.Delete(previous); }
+                    catch (Exception) { /* a leftover temporary is removed at the next start */ }
+                }
             }
             _files.Move(temporary, main);
             _files.SyncFolder(Folder!);

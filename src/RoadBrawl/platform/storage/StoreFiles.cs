@@ -22,6 +22,16 @@ internal class StoreFiles
     /// <summary>A rename: it replaces the name at <paramref name="to"/> (a link is replaced, never followed).</summary>
     public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
+    /// <summary>
+    /// Gives the file at <paramref name="from"/> a second name at <paramref name="to"/>, which must be
+    /// free: a hard link where the system has them, else a copy. The file keeps its first name throughout.
+    /// </summary>
+    public virtual void KeepAlso(string from, string to)
+    {
+        if (!UnixFiles.Supported) { File.Copy(from, to, overwrite: false); return; }
+        if (!UnixFiles.HardLink(from, to, out var error)) throw new IOException($"{from} {error}");
+    }
+
     public virtual void MoveFolder(string from, string to) => Directory.Move(from, to);
 
     public virtual void Copy(string from, string to) => File.Copy(from, to, overwrite: false);

@@ -4,9 +4,9 @@ using Microsoft.Win32.SafeHandles;
 namespace RoadBrawl.Platform.Storage;
 
 /// <summary>
-/// The two things the runtime's file API cannot do on Linux and macOS: open a file without blocking
-/// (a FIFO would wait for a writer forever) and without following a final symbolic link, and flush a
-/// folder's entries to disk after a rename.
+/// What the runtime's file API cannot do on Linux and macOS: open a file without blocking (a FIFO
+/// would wait for a writer forever) and without following a final symbolic link, give a file a
+/// second name, and flush a folder's entries to disk after a rename.
 /// </summary>
 internal static class UnixFiles
 {
@@ -48,6 +48,20 @@ internal static class UnixFiles
         fsync(fd);
         close(fd);
     }
+
+    /// <summary>
+    /// A second name for a file (a hard link), failing if the new name is taken; a link at
+    /// <paramref name="from"/> is linked itself, never followed. False with the reason on failure.
+    /// </summary>
+    public static bool HardLink(string from, string to, out string? error)
+    {
+        if (link(from, to) == 0) { error = null; return true; }
+        error = "it cannot be linked (error " + Marshal.GetLastPInvokeError() + ")";
+        return false;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -108,6 +108,41 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_store_opened_while_another_saves_always_finds_the_main_file()
+    {
+        var writer = new PreferenceStore(_dir.Path);
+        writer.SetInt("Coin", 0);
+        Assert.True(writer.Save());
+        using var stop = new CancellationTokenSource();
+        var saves = new Thread(() =>
+        {
+            for (int i = 1; !stop.IsCancellationRequested; i++)
+            {
+                writer.SetInt("Coin", i);
+                writer.Save();
+            }
+        });
+        saves.Start();
+        try
+        {
+            // Every open lands somewhere in a rotation (the backup replaced, then the main file).
+            for (int i = 0; i < 400; i++)
+            {
+                var reader = new PreferenceStore(_dir.Path);
+                Assert.True(Coins(reader) >= 0);
+                Assert.False(reader.IsDirty); // a restore from the backup would want writing back
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            Assert.True(saves.Join(TimeSpan.FromSeconds(60)));
+        }
+        Assert.DoesNotContain(Warnings, w => w.Contains("unreadable") || w.Contains("restored"));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, "prefs.json.tmp*"));
+    }
+
+    [Fact]
     public void The_folder_lock_refuses_a_second_holder_until_the_first_lets_go()
     {
         Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(_dir.Path, out var first, out _));
