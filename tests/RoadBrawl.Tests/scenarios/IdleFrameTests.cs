@@ -20,16 +20,9 @@ public sealed class IdleFrameTests
             UiSystem.Current.BuildDrawList();
         }
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
-        // The boot's own saves are written out first: the store hands changes to its writer a second
-        // (of real time) after they are made, which on a fast run would land in the measured frames.
-        RoadBrawl.Platform.Storage.Preferences.FlushNow();
-        for (int i = 0; i < 600 && RoadBrawl.Platform.Storage.Preferences.Current.IsDirty; i++)
-        {
-            Thread.Sleep(1);
-            Engine.Step();
-            UiSystem.Current.BuildDrawList();
-        }
-        Assert.False(RoadBrawl.Platform.Storage.Preferences.Current.IsDirty);
+        // The boot's own saves are written out first, so the store's write-behind (a second of real
+        // time after a change) cannot land in the measured frames on a slow run.
+        TestGame.SettleSaves();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 600;

@@ -55,6 +55,7 @@ public sealed class TabFrameTests
         p.Click("Win_SpinWindow/Root/win/Btn_spinVedio"); // an advert spin, measured while it turns
         p.Wait(0.7f); // past the press itself (the advert, the new turn)
         Assert.True(SpinWindow.Instance!.IsSpinning);
+        TestGame.SettleSaves(); // the press's own saves, handed to the writer once, not every frame
         Assert.Equal(0, AllocatedPerFrame(100, _ => { }));
         Assert.True(SpinWindow.Instance.IsSpinning);
     }

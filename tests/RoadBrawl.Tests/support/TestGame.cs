@@ -17,6 +17,19 @@ public static class TestGame
         RoadBrawl.Platform.GameRandom.Seed(20261223);
     }
 
+    /// <summary>
+    /// Writes the running game's unsaved changes out and waits for its writer to finish. A frame
+    /// measured for allocations comes after this: the store hands changes to its writer a second of
+    /// real time after they were made (a snapshot, allocated once per change, not per frame), and on a
+    /// busy machine that second ends inside whatever frames follow.
+    /// </summary>
+    public static void SettleSaves()
+    {
+        Preferences.FlushNow();
+        Preferences.Current.WaitForWrites();
+        Assert.False(Preferences.Current.IsDirty, Preferences.Current.LastSaveError);
+    }
+
     public static string RepoRoot
     {
         get
