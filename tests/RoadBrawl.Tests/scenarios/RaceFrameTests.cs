@@ -47,6 +47,7 @@ public sealed class RaceFrameTests : IDisposable
         }
         for (int i = 0; i < 300; i++) { Drain(); Engine.Step(); UiSystem.Current.BuildDrawList(); }
 
+        TestGame.SettleSaves(); // the start's saves (the entry paid), handed to the writer once
         float clockBefore = scene.totalTime;
         int passedBefore = scene.playerView.totalWaypointPassed;
         long before = GC.GetAllocatedBytesForCurrentThread();
