@@ -1,6 +1,7 @@
 using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Ads;
 using RoadBrawl.Platform.Host;
+using RoadBrawl.Platform.Storage;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
@@ -76,6 +77,13 @@ public sealed class ResultsTests : IDisposable
         Assert.Equal(coins + 15 * mul, CurrencyMgr.Instance.GetValue(CurrencyType.Coin));
         Assert.Equal(mul, CurrencyMgr.Instance.GetValue(CurrencyType.Diamond));
         Assert.Equal(score + 2 * mul, RankMgr.Instance.Score);
+        // The pay is on disk at once: a hard kill right after Collect keeps it.
+        Preferences.Current.WaitForWrites();
+        using (var onDisk = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_data.Path, "prefs.json"))))
+        {
+            Assert.Equal((coins + 15 * mul).ToString(System.Globalization.CultureInfo.InvariantCulture), onDisk.RootElement.GetProperty("Coin").ToString());
+            Assert.Equal((score + 2 * mul).ToString(System.Globalization.CultureInfo.InvariantCulture), onDisk.RootElement.GetProperty(RankMgr.SCORE_KEY).ToString());
+        }
         // A second press (a late click or advert callback) pays nothing more.
         Results.Collect(1);
         Results.SuccessAD();

@@ -178,6 +178,8 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
         var from = btnNo != null ? (Vector3?)CanvasPoint(btnNo.Transform) : null;
         GameStateMgr.Instance.SwitchState(GameState.Main);
         MapMgr.Instance.MapComplete();
+        // A race's pay is the progress players would miss most: on disk now, not a second later.
+        LocalSave.FlushNow();
         if (from.HasValue)
         {
             if (coin > 0) Send.SendMsg(SendType.FlyItem, new object[] { RewardType.Coin, Math.Min(10, mul * coin), from.Value });
