@@ -93,9 +93,14 @@ public sealed class StoreWriteBehindTests : IDisposable
     [Fact]
     public void Frames_allocate_nothing_while_the_store_is_clean_or_waiting_for_its_delay()
     {
+        // Warm up: the whole measured sequence once (clean, changed, waiting), then clean again, so
+        // nothing run for the first time in this process lands in the counted ticks.
         _store.SetInt("Coin", 1);
         Assert.True(_store.Save());
-        for (int i = 0; i < 100; i++) _store.Tick(); // warm up
+        for (int i = 0; i < 10000; i++) _store.Tick();
+        _store.SetInt("Coin", 3);
+        for (int i = 0; i < 10000; i++) _store.Tick();
+        Assert.True(_store.Save());
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10000; i++) _store.Tick();
         _store.SetInt("Coin", 2);
