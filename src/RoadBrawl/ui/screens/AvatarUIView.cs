@@ -34,7 +34,7 @@ public sealed class AvatarUIView
     }
 
     /// <summary>The picture of an avatar: "profile/profile07".</summary>
-    public static string IconName(int avatarIndex) => "profile/profile" + avatarIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string IconName(int avatarIndex) => Progression.PlayerMgr.AvatarSprite(avatarIndex);
 
     public void SetData(AvatarInfo avatar, int selectedIndex)
     {

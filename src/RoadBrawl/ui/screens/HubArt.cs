@@ -29,7 +29,7 @@ public static class HubArt
         if (sprite == null && ReportedMissing.Add(path)) Log.Warning("missing picture " + path);
     }
 
-    public static string Avatar(int id) => "profile/profile" + id.ToString("00", CultureInfo.InvariantCulture);
+    public static string Avatar(int id) => Progression.PlayerMgr.AvatarSprite(id);
 
     public static string MapIcon(string iconStr) => "road/" + iconStr;
 

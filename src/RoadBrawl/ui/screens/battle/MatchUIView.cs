@@ -22,7 +22,7 @@ public sealed class MatchUIView
     {
         if (imgIcon != null)
         {
-            if (avatarID > 0) IconImage.Set(imgIcon, "profile/profile" + avatarID.ToString("00"));
+            if (avatarID > 0) IconImage.Set(imgIcon, Progression.PlayerMgr.AvatarSprite(avatarID));
             else imgIcon.GameObject.SetActive(false);
         }
         if (txtName != null) txtName.text = name;
