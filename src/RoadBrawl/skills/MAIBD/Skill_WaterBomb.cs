@@ -10,8 +10,8 @@ using RoadBrawl.Skills.Projectiles;
 namespace RoadBrawl.Skills.MAIBD;
 
 /// <summary>
-/// A water bomb lobbed up from the car lands three waypoints ahead and stays 2 s: every car that
-/// drives into it is frozen once, the thrower included.
+/// A water bomb lobbed up from the car lands three waypoints ahead and stays for the tree's
+/// recycle time: every car that drives into it is frozen once; the thrower is spared.
 /// </summary>
 public sealed class Skill_WaterBomb : BaseSkillAction
 {
