@@ -1,7 +1,5 @@
 using System.Globalization;
 using RoadBrawl.Foundation;
-using RoadBrawl.Platform.Logging;
-using RoadBrawl.Platform.Render;
 using RoadBrawl.Platform.Ui;
 
 namespace RoadBrawl.Ui.Screens;
@@ -13,20 +11,15 @@ public static class HubArt
     public const string RankAtlas = "UI/ranking";
     public const string TopLevelIcon = "rankingN";
 
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-
     /// <summary>
-    /// Shows a picture of the art kit on the image. A picture the kit lacks draws nothing (never a bare
-    /// box) and is reported once per name.
+    /// Shows a picture of the art kit on the image (the toolkit's sprite setter: a missing picture is
+    /// reported once per name); without one the image is switched off, so it draws no bare box.
     /// </summary>
     public static void SetSprite(Image? image, string spriteName, string atlas = Atlas)
     {
         if (image == null) return;
-        var path = "Atlas/" + atlas + "/" + spriteName;
-        var sprite = Sprite.Load(path);
-        image.sprite = sprite;
-        image.Enabled = sprite != null;
-        if (sprite == null && ReportedMissing.Add(path)) Log.Warning("missing picture " + path);
+        Util.SetSprite(image, spriteName, atlas);
+        image.Enabled = image.sprite != null;
     }
 
     public static string Avatar(int id) => Progression.PlayerMgr.AvatarSprite(id);
