@@ -25,13 +25,17 @@ public sealed class SkillBDProxy : Component
     public void Init(BaseCarCtrlView car)
     {
         user = car;
-        if (BehaviorTree == null)
-        {
-            BehaviorTree = GetComponent<BehaviorTreeRunner>() ?? AddComponent<BehaviorTreeRunner>();
-            BehaviorTree.Enabled = false;
-        }
+        PrepareRunner();
         targetList.Clear();
         GameObject.SetActive(true);
+    }
+
+    /// <summary>Gives the object its (stopped) tree runner, once.</summary>
+    public void PrepareRunner()
+    {
+        if (BehaviorTree != null) return;
+        BehaviorTree = GetComponent<BehaviorTreeRunner>() ?? AddComponent<BehaviorTreeRunner>();
+        BehaviorTree.Enabled = false;
     }
 
     public void SetData(CardInfo card, int lv)
@@ -39,6 +43,7 @@ public sealed class SkillBDProxy : Component
         cardInfo = card;
         cardLv = lv;
         GameObject.Name = NameOf(card, lv);
+        ClearBD(); // the last card's tree goes back first, so this play can take it when it is the same card
         SetBD(ObjectPool.Instance.GetObj<BehaviorTree>(TreeFolder, TreeNameOf(card.Index)));
     }
 

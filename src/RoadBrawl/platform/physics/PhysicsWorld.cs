@@ -313,7 +313,10 @@ public sealed partial class PhysicsWorld : IDisposable
         list.AddRange(_pendingCollisions);
         _pendingCollisions.Clear();
         foreach (var info in list)
-            if (info.Body.Body != null) info.Body.RaiseCollision(info);
+            if (info.Body.Body != null)
+            {
+                info.Body.RaiseCollision(info);
+            }
         list.Clear();
         _dispatching = list;
     }

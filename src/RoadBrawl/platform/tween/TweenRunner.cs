@@ -30,7 +30,10 @@ public sealed class TweenRunner
     {
         // Tweens started from a callback during this pass begin on the next frame.
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++) _tweens[i].Advance();
+        for (int i = 0; i < count; i++)
+        {
+            _tweens[i].Advance();
+        }
 
         int kept = 0;
         for (int i = 0; i < _tweens.Count; i++)

@@ -4,6 +4,7 @@ using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Skills;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Race;
 
@@ -17,6 +18,10 @@ public partial class BaseCarCtrlView
     public const float LiftRise = 0.25f;
 
     public SceneObject? warningTipGO;
+
+    public const string LandminesFx = "Landmines_hit";
+    public const string IceFx = "ef_WaterBomb03";
+    public const string WarningTipName = "WarningTip";
 
     /// <summary>Hits that landed on this car in this race (not absorbed by a shield or an immunity).</summary>
     public int hitsTaken;
@@ -153,7 +158,7 @@ public partial class BaseCarCtrlView
         hitsTaken++;
         PlaySound(BoomSound, 2f);
         PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
-        PlayItemFx("bomb_hit", "bomb_hit_Pos", 1f, false);
+        PlayItemFx(Skills.Projectiles.SkillBombProxy.HitFx, "bomb_hit_Pos", 1f, false);
         hitAction?.Invoke();
         Fly(flyTime, null);
         if (carGO == null) return;
@@ -174,7 +179,7 @@ public partial class BaseCarCtrlView
         if (model != null)
         {
             if (_iceGO != null) ObjectPool.Instance.Recycle(_iceGO, true);
-            _iceGO = ObjectPool.Instance.Get("Particle", "ef_WaterBomb03", model.Find("fx/ef_WaterBomb03_Pos") ?? model, true);
+            _iceGO = ObjectPool.Instance.Get(MyToolMgr.FxFolder, IceFx, model.Find("fx/ef_WaterBomb03_Pos") ?? model, true);
         }
         _iceThen = completeAction;
         Fly(flyTime, _iceMelt ??= IceMelt);
@@ -224,7 +229,7 @@ public partial class BaseCarCtrlView
     /// <summary>A mine: the blast always shows; an immunity or a shield takes it, otherwise the car is thrown up.</summary>
     public virtual void Landmines(float flyTime, Action? completeAction)
     {
-        PlayItemFx("Landmines_hit", "Landmines_hit_Pos", flyTime, false);
+        PlayItemFx(LandminesFx, "Landmines_hit_Pos", flyTime, false);
         if (skillCtrlProxy.ImmuneMineTimes > 0)
         {
             skillCtrlProxy.ImmuneMineTimes--;
@@ -241,7 +246,7 @@ public partial class BaseCarCtrlView
     public virtual void WarningTip()
     {
         if (warningTipGO != null || carGO == null) return;
-        warningTipGO = ObjectPool.Instance.Get("WarningTip", carGO.Transform, false);
+        warningTipGO = ObjectPool.Instance.Get(WarningTipName, carGO.Transform, false);
         if (warningTipGO == null) return;
         warningTipGO.Transform.LocalPosition = Vector3.Zero;
         warningTipGO.Transform.LocalRotation = Quaternion.Identity;

@@ -260,7 +260,7 @@ public partial class BaseCarCtrlView
     {
         var model = carModelTr ?? carGO?.Transform;
         if (model == null) return;
-        var point = model.Find("fx/" + fxPointName) ?? model;
+        var point = model.Find("fx")?.Find(fxPointName) ?? model;
         Ui.Framework.MyToolMgr.PlayFx(fxName, time, point.Position, Vector3.One, setParent ? point : null);
     }
 

@@ -247,13 +247,29 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
 
     private readonly List<int> _cardsInRace = new();
 
-    /// <summary>The cards of every car, their trees made now, during the countdown, rather than at their first play.</summary>
+    /// <summary>
+    /// Every card each car can play (its hand and what it draws from), once per car: their trees are
+    /// made now, during the countdown, rather than at their first play.
+    /// </summary>
     private void WarmSkillTrees()
     {
         _cardsInRace.Clear();
-        if (playerView.skillCtrlProxy != null) _cardsInRace.AddRange(playerView.skillCtrlProxy.InUseCardList);
-        foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) _cardsInRace.AddRange(ai.skillCtrlProxy.InUseCardList);
+        if (playerView.skillCtrlProxy != null) AddCardsOf(playerView.skillCtrlProxy);
+        foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) AddCardsOf(ai.skillCtrlProxy);
         Skills.SkillBDMgr.Instance.WarmTrees(_cardsInRace);
+        BaseCarCtrlView.WarmEffects(1 + RacingAI.Count);
+    }
+
+    private void AddCardsOf(Skills.SkillCtrlProxy hand)
+    {
+        int from = _cardsInRace.Count;
+        void Add(List<int> cards)
+        {
+            foreach (var c in cards)
+                if (_cardsInRace.IndexOf(c, from) < 0) _cardsInRace.Add(c);
+        }
+        Add(hand.InUseCardList);
+        Add(hand.CardPool);
     }
 
     private void MoveCamera()

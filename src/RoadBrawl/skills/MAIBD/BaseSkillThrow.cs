@@ -16,8 +16,11 @@ public abstract class BaseSkillThrow : BaseSkillAction
 
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne(ItemFolder, SpawnObject);
+    public override void WarmPool(int plays) => Reserve(ItemFolder, SpawnObject, count * plays);
     public int count = 1;
+
+    // What is thrown lies on the road until a car touches it, so a car can have several plays out.
+    public override int PlaysOutPerCar => 4;
 
     public readonly List<BaseSkillThrowItemProxy> itemList = new();
     private Action<BaseSkillThrowItemProxy, BaseCarCtrlView>? _trigger;

@@ -5,7 +5,7 @@ public sealed class Skill_Shield : BaseSkillAction
 {
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne(RoadBrawl.Race.CarBuffProxy.EffectFolder, SpawnObject);
+    public override void WarmPool(int plays) => Reserve(RoadBrawl.Race.CarBuffProxy.EffectFolder, SpawnObject, plays);
     public int protectTimes = 1;
     public float boostMul = 1f;
 

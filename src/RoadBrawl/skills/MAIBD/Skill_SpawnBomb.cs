@@ -17,7 +17,7 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
 
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne("Item", SpawnObject);
+    public override void WarmPool(int plays) => Reserve("Item", SpawnObject, bombCount * plays);
     public int bombCount = 1;
     public float fireTime = 0.5f;
 

@@ -18,10 +18,10 @@ public sealed class Skill_WaterBomb : BaseSkillAction
     public string flyObject = "";
     public string boomObject = "";
 
-    public override void WarmPool()
+    public override void WarmPool(int plays)
     {
-        WarmOne("Item", flyObject);
-        WarmOne("Particle", boomObject);
+        Reserve("Item", flyObject, plays);
+        Reserve("Particle", boomObject, plays);
     }
     public float recycleTime = 2f;
 
