@@ -62,9 +62,14 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     /// <summary>True the first time a missing sprite's key is reported, false after.</summary>
     internal bool FirstReport(string key) => _reportedSprites.Add(key);
 
+    // Asset paths made once per sound name: a sound played in a race makes no string.
+    private readonly Dictionary<string, string> _soundPaths = new(64);
+
+    public const string SoundFolder = "Sound";
+
     public AudioClip? Load_Music(string name)
     {
-        var path = "Sound/" + name;
+        if (!_soundPaths.TryGetValue(name, out var path)) _soundPaths[name] = path = SoundFolder + "/" + name;
         var clip = AudioSystem.Load(path);
         if (clip == null) Log.Error("Failed Load_Music from " + path);
         return clip;

@@ -71,19 +71,30 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         var pooledName = PooledName(name);
         int free = 0;
         if (poolDic.TryGetValue(pooledName, out var queue))
-            foreach (var o in queue) if (!o.IsDestroyed) free++;
+            foreach (var o in queue)
+            {
+                if (o.IsDestroyed) continue;
+                free++;
+                Prepare(o, prepare);
+            }
         for (; free < count; free++)
         {
             var go = MakeNew(path, name, PoolTrans);
             if (go == null) return;
             go.Name = pooledName;
             go.SetActive(true);
-            go.GetComponentsInChildren(_emitters, true);
-            foreach (var emitter in _emitters) emitter.Prepare();
-            _emitters.Clear();
-            prepare?.Invoke(go);
+            Prepare(go, prepare);
             Recycle(go, true);
         }
+    }
+
+    /// <summary>Readies a pooled object for use: its particle stores sized, then what the caller adds.</summary>
+    private void Prepare(SceneObject go, Action<SceneObject>? prepare)
+    {
+        go.GetComponentsInChildren(_emitters, true);
+        foreach (var emitter in _emitters) emitter.Prepare();
+        _emitters.Clear();
+        prepare?.Invoke(go);
     }
 
     private readonly List<Platform.Render.ParticleEmitter> _emitters = new();

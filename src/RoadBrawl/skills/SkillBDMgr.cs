@@ -8,8 +8,8 @@ namespace RoadBrawl.Skills;
 /// <summary>Lends out skill runners for played cards and takes them back; all of them at the end of a race.</summary>
 public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
 {
-    public readonly List<SkillBDProxy> skillBDList = new();
-    public readonly List<SkillBDProxy> skillBDPool = new();
+    public readonly List<SkillBDProxy> skillBDList = new(64);
+    public readonly List<SkillBDProxy> skillBDPool = new(64);
 
     public void Init() { }
     public void InitMsg() { }
@@ -38,6 +38,7 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
             int cars = 0;
             foreach (var c in cardIndexes) if (c == cardIndexes[i]) cars++;
             var name = SkillBDProxy.TreeNameOf(cardIndexes[i]);
+            if (CardMgr.Instance.GetInfo(cardIndexes[i]) is { } info) SkillBDProxy.WarmNames(info);
             _warming.Clear();
             var first = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
             if (first == null) continue;
@@ -95,7 +96,7 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
     }
 
     // Runners handed back this frame: their trees go back to the pool once the tick that ended them is over.
-    private readonly List<SkillBDProxy> _handedBack = new();
+    private readonly List<SkillBDProxy> _handedBack = new(16);
 
     public void ReccyleSkillBD(SkillBDProxy skill)
     {

@@ -17,7 +17,7 @@ public sealed class SkillBDProxy : Component
     public const string IdleName = "WaitUse";
 
     public BaseCarCtrlView? user;
-    public readonly List<BaseCarCtrlView> targetList = new();
+    public readonly List<BaseCarCtrlView> targetList = new(8);
     public BehaviorTreeRunner? BehaviorTree;
     public CardInfo? cardInfo;
     public int cardLv;
@@ -48,7 +48,7 @@ public sealed class SkillBDProxy : Component
     }
 
     // Names made once per card and level, so playing a card makes no new strings.
-    private static readonly Dictionary<(int, int), string> Names = new();
+    private static readonly Dictionary<(int, int), string> Names = new(128);
     private static readonly Dictionary<int, string> TreeNames = new();
 
     private static string NameOf(CardInfo card, int lv)
@@ -56,6 +56,12 @@ public sealed class SkillBDProxy : Component
         if (!Names.TryGetValue((card.Index, lv), out var name))
             Names[(card.Index, lv)] = name = string.Format("{0}_{1}", card.refCard.Name, lv);
         return name;
+    }
+
+    /// <summary>Makes the names of a card at every level now (before a race), so no play makes one.</summary>
+    public static void WarmNames(CardInfo card)
+    {
+        for (int lv = 1; lv <= Math.Max(1, card.MaxLv); lv++) NameOf(card, lv);
     }
 
     internal static string TreeNameOf(int index)

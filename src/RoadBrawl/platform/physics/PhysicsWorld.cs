@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _fixedColliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
-    private readonly List<CollisionInfo> _pendingCollisions = new();
+    private readonly List<CollisionInfo> _pendingCollisions = new(32);
 
     private PhysicsWorld(GameLoop loop)
     {
@@ -44,6 +44,21 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         InstallSweepFilter();
         _loop.FixedStepped += Step;
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// The narrow phase makes its buffers for deep contacts at the first one it meets; one worked out
+    /// now, for two boxes sunk into each other, keeps that out of the first hard hit in a race.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var turn = JQuaternion.Identity;
+        var at = new JVector(0.2f, 0.1f, 0f);
+        NarrowPhase.MprEpa(a, b, turn, at, out _, out _, out _, out _, 0f);
+        NarrowPhase.Collision(a, b, turn, at, out _, out _, out _, out _);
     }
 
     /// <summary>The world of the current game loop, made when first asked for.</summary>
@@ -103,6 +118,36 @@ public sealed partial class PhysicsWorld : IDisposable
         DispatchCollisions();
     }
 
+    // Keys of the contact records made to warm the solver: far above any shape's number.
+    private const ulong WarmKeys = ulong.MaxValue / 2;
+    private readonly List<Arbiter> _warmRecords = new();
+
+    /// <summary>
+    /// Before a race: the solver's store of contact records, and each moving body's set of contacts,
+    /// grow now to what <paramref name="perBody"/> touching neighbours a body need, rather than at the
+    /// first collisions of the race. The records are made between the moving bodies and dropped at once.
+    /// </summary>
+    public void WarmContacts(int perBody)
+    {
+        _warmMoving.Clear();
+        foreach (var rb in _bodies) if (rb.Body != null && rb.BodyType == RigidBodyType.Dynamic) _warmMoving.Add(rb.Body);
+        int n = _warmMoving.Count;
+        if (n < 2) return;
+        ulong key = WarmKeys;
+        for (int i = 0; i < n; i++)
+            for (int k = 1; k <= perBody; k++)
+            {
+                _world.GetOrCreateArbiter(key, key + 1, _warmMoving[i], _warmMoving[(i + k) % n], out var record);
+                key += 2;
+                _warmRecords.Add(record);
+            }
+        foreach (var record in _warmRecords) _world.Remove(record);
+        _warmRecords.Clear();
+        _warmMoving.Clear();
+    }
+
+    private readonly List<JBody> _warmMoving = new();
+
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body != null) return;
@@ -147,7 +192,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var offset = bodyTr.InverseTransformPoint(c.Transform.Position) - rb.CenterOfMass;
             var rot = Quaternion.Inverse(bodyTr.Rotation) * c.Transform.Rotation;
             var scale = Divide(c.Transform.LossyScale, bodyTr.LossyScale);
-            AddShapes(c, rb.Body, c.CreateShapes(offset, rot, scale));
+            AddShapes(c, rb.Body, c.ShapesFor(offset, rot, scale));
             c.AttachedRigidBody = rb;
             rb.Colliders.Add(c);
             rb.UpdateMass();
@@ -161,7 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnBodyRotation = c.Transform.Rotation;
         body.Position = c.OwnBodyPosition;
         body.Orientation = c.OwnBodyRotation;
-        AddShapes(c, body, c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
+        AddShapes(c, body, c.ShapesFor(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
         // Made static once its shapes are in, so they sleep in the broad phase instead of being
         // updated and paired every step.
         body.MotionType = MotionType.Static;
@@ -193,7 +238,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.Colliders.ToArray()) Attach(c);
     }
 
-    private void AddShapes(Collider c, JBody body, IEnumerable<RigidBodyShape> shapes)
+    private void AddShapes(Collider c, JBody body, List<RigidBodyShape> shapes)
     {
         foreach (var s in shapes)
         {
@@ -302,7 +347,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingCollisions.Add(new CollisionInfo(rb, otherRb, otherCollider, speed));
     }
 
-    private List<CollisionInfo>? _dispatching = new();
+    private List<CollisionInfo>? _dispatching = new(32);
 
     private void DispatchCollisions()
     {

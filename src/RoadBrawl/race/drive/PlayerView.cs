@@ -9,7 +9,11 @@ namespace RoadBrawl.Race;
 /// </summary>
 public sealed partial class PlayerView : BaseCarCtrlView
 {
-    public PlayerView() : base(CarCtrlType.Player) { }
+    public PlayerView() : base(CarCtrlType.Player)
+    {
+        _flyRelock = FlyRelock;
+        _slipRelock = SlipRelock;
+    }
 
     /// <summary>The autopilot's driver, advising only (it never writes the car's inputs itself).</summary>
     public VexoAIDriver? autopilot;

@@ -258,6 +258,10 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
         foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) AddCardsOf(ai.skillCtrlProxy);
         Skills.SkillBDMgr.Instance.WarmTrees(_cardsInRace);
         BaseCarCtrlView.WarmEffects(1 + RacingAI.Count);
+        if (Platform.Physics.PhysicsWorld.HasWorld) Platform.Physics.PhysicsWorld.Current.WarmContacts(4);
+        TimeDelayCtrl.Instance.Reserve(2 * (1 + RacingAI.Count)); // every car's finish and shield flash at once
+        // Every sound is ready before GO: a first play in the race reads no file.
+        Platform.Audio.AudioSystem.LoadFolder(LocalAssetMgr.SoundFolder);
     }
 
     private void AddCardsOf(Skills.SkillCtrlProxy hand)

@@ -38,7 +38,8 @@ public abstract class BaseSkillAction : BehaviorTask
     public virtual int PlaysOutPerCar => 1;
 
     /// <summary>Makes sure <paramref name="count"/> of <paramref name="name"/> from <paramref name="folder"/> wait in the pool.</summary>
-    protected static void Reserve(string folder, string name, int count) => ObjectPool.Instance.Reserve(folder, name, count);
+    protected static void Reserve(string folder, string name, int count, Action<Platform.SceneGraph.SceneObject>? prepare = null) =>
+        ObjectPool.Instance.Reserve(folder, name, count, prepare);
 
     /// <summary>Skills are heard only when the player's car plays them.</summary>
     public void PlaySound()

@@ -20,8 +20,8 @@ public sealed class Skill_WaterBomb : BaseSkillAction
 
     public override void WarmPool(int plays)
     {
-        Reserve("Item", flyObject, plays);
-        Reserve("Particle", boomObject, plays);
+        Reserve("Item", flyObject, plays, static go => WaterBombFlight.Of(go));
+        Reserve("Particle", boomObject, plays, static go => { if (go.GetComponent<SkillWaterBombProxy>() == null) go.AddComponent<SkillWaterBombProxy>(); });
     }
     public float recycleTime = 2f;
 
@@ -34,6 +34,13 @@ public sealed class Skill_WaterBomb : BaseSkillAction
 
     private Action? _arrived;
     private Action<BaseCarCtrlView>? _trigger;
+
+    public Skill_WaterBomb()
+    {
+        // Made with the task: a throw makes no delegate.
+        _arrived = Arrived;
+        _trigger = Trigger;
+    }
 
     public override void OnStart()
     {
@@ -52,7 +59,7 @@ public sealed class Skill_WaterBomb : BaseSkillAction
         flyGO = ObjectPool.Instance.Get("Item", flyObject, car.Transform, true);
         if (flyGO == null) return;
         _arrived ??= Arrived;
-        tweenerFly = flyGO.Transform.TweenLocalPosition(new Vector3(0, 10, 0), 0.5f).OnComplete(_arrived);
+        tweenerFly = WaterBombFlight.Of(flyGO).Play(new Vector3(0, 10, 0), 0.5f).SetEase(Ease.OutQuad).OnComplete(_arrived);
     }
 
     private void Arrived()
