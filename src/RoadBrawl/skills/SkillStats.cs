@@ -40,7 +40,11 @@ public static class SkillStats
     }
 
     /// <summary>A race begins: its own hit count starts at zero.</summary>
-    public static void NewRace() => RaceHits = 0;
+    public static void NewRace()
+    {
+        Track(); // before the race, so its first card play registers nothing
+        RaceHits = 0;
+    }
 
     public static void Reset()
     {

@@ -15,21 +15,6 @@ public static class AudioSystem
         Clips.Clear();
     }
 
-    /// <summary>
-    /// Loads every clip in an asset folder ("Sound") now, so a race that plays one for the first time
-    /// neither reads a file nor makes a clip in its frame.
-    /// </summary>
-    public static void LoadFolder(string folder)
-    {
-        var dir = Path.Combine(AssetStore.Current.Root, folder);
-        if (!Directory.Exists(dir)) return;
-        foreach (var file in Directory.EnumerateFiles(dir))
-        {
-            var ext = Path.GetExtension(file);
-            if (ext is ".wav" or ".ogg") Load(folder + "/" + Path.GetFileNameWithoutExtension(file));
-        }
-    }
-
     /// <summary>The clip at an asset path (.ogg or .wav), loaded once; null when missing.</summary>
     public static AudioClip? Load(string path)
     {

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
 
     // The handlers of one object, gathered before any is called (a handler may add or remove
     // components); reused so a trigger allocates nothing, and a nested call gets a list of its own.
-    private static List<ITriggerHandler>? _handlers = new();
+    private static List<ITriggerHandler>? _handlers = new(8);
 
     private static void Tell(SceneObject obj, Collider about, bool enter)
     {

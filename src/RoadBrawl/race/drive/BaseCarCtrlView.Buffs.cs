@@ -31,11 +31,11 @@ public partial class BaseCarCtrlView
         return true;
     }
 
-    private static readonly List<ParticleEmitter> HitEmitters = new();
+    private static readonly List<ParticleEmitter> HitEmitters = new(16);
     private static readonly Dictionary<string, string> HitNames = new(StringComparer.Ordinal);
 
     // The shield's hit flash is named after the shield: the name is made once, not at every shield.
-    private static string HitName(string shield)
+    internal static string HitName(string shield)
     {
         if (!HitNames.TryGetValue(shield, out var name)) HitNames[shield] = name = shield + "_hit";
         return name;

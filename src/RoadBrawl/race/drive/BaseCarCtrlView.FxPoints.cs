@@ -52,10 +52,15 @@ public partial class BaseCarCtrlView
         }
         foreach (var (name, local) in FxPoints)
         {
-            if (fx.Find(name) != null) continue;
+            var existing = fx.Find(name);
+            if (existing != null) { existing.ReserveChildren(2); continue; }
             var point = new SceneObject(name);
             point.Transform.SetParent(fx, false);
             point.Transform.LocalPosition = local;
+            point.Transform.ReserveChildren(2);
         }
+        // What a race hangs on the car (its bombs, the pickups' bursts, a shield) finds room ready.
+        model.ReserveChildren(4);
+        carGO?.Transform.ReserveChildren(8);
     }
 }

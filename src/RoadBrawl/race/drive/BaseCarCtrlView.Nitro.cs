@@ -37,7 +37,7 @@ public partial class BaseCarCtrlView
     }
 
     /// <summary>The flames take the skill's colour; their white keys (the hot core) stay white.</summary>
-    private static readonly List<ParticleEmitter> FlameEmitters = new();
+    private static readonly List<ParticleEmitter> FlameEmitters = new(16);
 
     private static void Recolour(SceneObject flame, Color color)
     {

@@ -66,6 +66,7 @@ public sealed partial class PlayerView : BaseCarCtrlView
         if (Vexo == null || !Vexo.CanControl && BattleSceneViewMgr.Instance.lastCountDown > 0) return;
         autopilot = AIView.AddDriver(carGO, waypointsContainer, 0);
         autopilot.DriveCar = false;
+        _ = autopilot.Line; // measured now, not in its first driving step
     }
 
     private void RemoveAutopilot()

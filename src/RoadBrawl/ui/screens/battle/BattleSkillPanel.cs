@@ -55,6 +55,8 @@ public sealed class BattleSkillPanel : Component
 
     public void InitCtrl()
     {
+        BoxedIndex(0); // the panel's shared tables are made now, before the race, not at the first card played
+        BattleSkillUIView.WarmPictures();
         _onCardClick = OnCardClick;
         _cardChange = _ => RefreshCard();
         var first = Transform.Find("box/content/battleSkill");
