@@ -86,4 +86,27 @@ public sealed class SkillRaceScenarioTests : IDisposable
         Assert.All(SkillBDMgr.Instance.skillBDPool, s => Assert.False(s.GameObject.ActiveSelf));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_opponents_answer_in_the_first_race_is_aimed_at_the_player_and_throws_it(int seed)
+    {
+        using var log = HubPlayer.Boot(_data.Path, seed);
+        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
+        StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 10, "the race window");
+        RaceVerbs.Autopilot(true);
+        var player = Scene.playerView;
+        var opponent = Scene.aiList[0];
+        StepUntil(() => opponent.skillCtrlProxy.UsedCardCount == 1, 30, "the opponent's bomb");
+        int hitsBefore = player.hitsTaken;
+        // The bomb hovers 0.5 s, chases 0.5 s more and drops onto its car: the player sees the marker, then is thrown.
+        StepUntil(() => player.warningTipGO != null, 1f, "the warning over the player's car");
+        Assert.Null(opponent.warningTipGO);
+        StepUntil(() => player.hitsTaken > hitsBefore, 2f, "the bomb landing on the player");
+        Assert.Equal(0, opponent.hitsTaken);
+        Assert.Equal(NodeStatus.Success, Scene.tutorialRunner!.Status);
+    }
 }

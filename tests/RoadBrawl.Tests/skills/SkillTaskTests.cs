@@ -156,6 +156,25 @@ public sealed class SkillTaskTests : IDisposable
     }
 
     [Fact]
+    public void A_skill_aimed_at_a_car_behind_hits_it_from_the_lead_and_the_reused_runner_aims_by_the_ranking_again()
+    {
+        var cars = Grid();
+        // The leader's bomb has nobody ahead; aimed at the last car it flies back and throws it.
+        var aimed = SkillBDMgr.Instance.UseSkill(cars[0], Card(1), 1, aimAt: cars[3]);
+        Engine.StepSeconds(0.6f);
+        Assert.NotNull(cars[3].warningTipGO);
+        Engine.StepSeconds(1f);
+        Assert.Equal(1, cars[3].hitsTaken);
+        Assert.All(cars.Take(3), c => Assert.Equal(0, c.hitsTaken));
+        // The same runner, played again without an aim, follows the card's own rule: the car just ahead.
+        var again = SkillBDMgr.Instance.UseSkill(cars[2], Card(1), 1);
+        Assert.Same(aimed, again);
+        Engine.StepSeconds(1.6f);
+        Assert.Equal(1, cars[1].hitsTaken);
+        Assert.Equal(1, cars[3].hitsTaken);
+    }
+
+    [Fact]
     public void A_thrown_peel_cannot_be_hit_in_flight_and_then_spins_the_first_car_over_it_even_its_thrower()
     {
         var user = SkillTestCars.Computer(Vector3.Zero);
