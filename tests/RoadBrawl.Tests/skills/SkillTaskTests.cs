@@ -218,6 +218,26 @@ public sealed class SkillTaskTests : IDisposable
         Assert.Equal(2, runner.targetList.Count);
     }
 
+    [Theory]
+    // Waypoints every 30 along +z from z = 30; a car is counted past one within 20 of it.
+    [InlineData(0f, 0f, 0, 0)]      // standing 30 short of the next one: it stays the next one
+    [InlineData(0f, 25f, 0, 1)]     // 10 to go before it counts, at 25 per second: passed within the half second
+    [InlineData(0f, 15f, 0, 0)]     // 7.5 in the half second: not yet
+    [InlineData(12f, 0f, 0, 1)]     // already within reach (the next step counts it)
+    [InlineData(62f, 25f, 2, 3)]    // further on, the same
+    [InlineData(262f, 40f, 9, 9)]   // heading for the last one: the landing is counted from it
+    public void The_water_bombs_mark_goes_where_the_landing_will_be_counted_from(float z, float speed, int heading, int expected)
+    {
+        var car = SkillTestCars.Computer(new Vector3(0, 0, z));
+        var road = new RoadBrawl.Platform.SceneGraph.SceneObject("Waypoints").AddComponent<RoadBrawl.Platform.Vehicle.VexoWaypointContainer>();
+        for (int i = 0; i < 10; i++) road.Add(new Vector3(0, 0, 30 + i * 30), 8f);
+        car.waypointsContainer = road;
+        car.currentWaypoint = heading;
+        car.rig!.IsKinematic = false;
+        car.rig.Velocity = new Vector3(0, 0, speed);
+        Assert.Equal(expected, Skill_WaterBomb.LandingWaypoint(car, Skill_WaterBomb.RiseTime));
+    }
+
     [Fact]
     public void A_buff_on_a_shielded_target_uses_a_protection_and_leaves_it_out_of_the_targets()
     {
