@@ -63,6 +63,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(scene);
         _particles.Draw(_scene.MainView);
+        // Let the rasteriser's threads shade the 3D view while the UI is built on this one.
+        Rlgl.DrawRenderBatchActive();
+        EarlyFlush.Submit();
         stats?.TimeRenderPart(0, t);
         t = Stopwatch.GetTimestamp();
         _uiCache.Draw(ui, _paintUi, Width, Height);

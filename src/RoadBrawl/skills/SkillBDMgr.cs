@@ -16,10 +16,12 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
     public void Clear() { }
     public void ClearMsg() { }
 
-    public SkillBDProxy UseSkill(BaseCarCtrlView car, CardInfo card, int cardLv)
+    /// <summary>Launches the card's skill for <paramref name="car"/>; with <paramref name="aimAt"/> its targets are that car.</summary>
+    public SkillBDProxy UseSkill(BaseCarCtrlView car, CardInfo card, int cardLv, BaseCarCtrlView? aimAt = null)
     {
         var skill = GetSkillBD();
         skill.Init(car);
+        skill.aimAt = aimAt;
         skill.SetData(card, cardLv);
         return skill;
     }

@@ -22,11 +22,18 @@ public sealed class SkillBDProxy : Component
     public CardInfo? cardInfo;
     public int cardLv;
 
+    /// <summary>
+    /// A car this skill must aim at whatever the ranking says, or none: the tutorial's answer is
+    /// fired at the player even when the opponent leads.
+    /// </summary>
+    public BaseCarCtrlView? aimAt;
+
     public void Init(BaseCarCtrlView car)
     {
         user = car;
         PrepareRunner();
         targetList.Clear();
+        aimAt = null;
         GameObject.SetActive(true);
     }
 

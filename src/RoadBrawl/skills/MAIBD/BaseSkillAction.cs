@@ -42,10 +42,13 @@ public abstract class BaseSkillAction : BehaviorTask
         ObjectPool.Instance.Reserve(folder, name, count, prepare);
 
     /// <summary>Skills are heard only when the player's car plays them.</summary>
-    public void PlaySound()
+    public void PlaySound() => PlaySound(audioClip, soundCD);
+
+    /// <summary>Another sound of the same skill (a landing, a burst), heard only for the player's car too.</summary>
+    protected void PlaySound(string clip, float cd)
     {
         var u = user;
-        if (u == null || u.ctrlType == CarCtrlType.AI || string.IsNullOrEmpty(audioClip)) return;
-        SoundMgr.Instance.PlaySoundWithCD(audioClip, soundCD);
+        if (u == null || u.ctrlType == CarCtrlType.AI || string.IsNullOrEmpty(clip)) return;
+        SoundMgr.Instance.PlaySoundWithCD(clip, cd);
     }
 }

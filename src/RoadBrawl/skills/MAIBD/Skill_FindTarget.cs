@@ -17,6 +17,13 @@ public sealed class Skill_FindTarget : BaseSkillAction
         var u = user;
         var list = targets;
         if (u == null || list == null) return;
+        var aim = SkillBD?.aimAt;
+        if (aim != null && aim != u)
+        {
+            // An aimed skill keeps its count (a two-bomb card fires both at that car).
+            for (int i = 0; i < Math.Max(1, targetCount); i++) list.Add(aim);
+            return;
+        }
         FindTarget(u, BattleSceneViewMgr.Instance.carList, list);
     }
 
