@@ -12,6 +12,8 @@ public static class HeadlessHost
     public static int Run(RunControl control, Stopwatch clock)
     {
         var menuReady = new MenuReadyWatch(clock);
+        // Nothing draws a headless race: its cars lay no skid marks and turn no wheel models.
+        Race.BattleSceneViewMgr.Watched = false;
         while (control.NextFrame())
         {
             Engine.Loop.Frame(FrameSeconds);
