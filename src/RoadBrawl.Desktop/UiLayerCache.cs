@@ -126,7 +126,9 @@ internal sealed class UiLayerCache : IDisposable
         {
             case UiDrawKind.Panel:
             {
-                float grow = c.ShadowOffset.Length() + 12f;
+                // The shadow's offset and feather (see the painter), the one-pixel soft edge and a pixel to spare.
+                float offset = c.ShadowOffset.Length();
+                float grow = offset + Math.Clamp(offset * 0.6f, 1.5f, 10f) + 2f;
                 return Turned(c.Center, c.Size / 2, c.Rotation, grow);
             }
             case UiDrawKind.Sprite:
@@ -134,9 +136,11 @@ internal sealed class UiLayerCache : IDisposable
             case UiDrawKind.Text:
             {
                 var chars = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan();
+                // Glyphs sit inside the line from its top to about 1.3 sizes down (accented capitals
+                // and descenders included) and overhang their advance by a little at either side.
                 float w = _text.Measure(chars, c.FontSize, c.Bold);
-                float m = c.FontSize * 0.5f + c.OutlineWidth + 2f;
-                return new Vector4(c.Center.X - m, c.Center.Y - m, c.Center.X + w + m, c.Center.Y + c.FontSize + m);
+                float m = c.FontSize * 0.15f + c.OutlineWidth + 2f;
+                return new Vector4(c.Center.X - m, c.Center.Y - m, c.Center.X + w + m, c.Center.Y + c.FontSize * 1.3f + m);
             }
             default:
                 return default;

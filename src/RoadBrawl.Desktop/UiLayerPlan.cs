@@ -8,8 +8,9 @@ namespace RoadBrawl.Desktop;
 /// drawn after the whole picture, so a picture command drawn after it (in front of it) must not
 /// overlap it: such a command stays live too. The picture is painted anew when one of its commands
 /// changes or moves under a live one, and to take in commands that have held still a long while
-/// (not at once, so something that changes every few frames does not repaint it every few frames).
-/// Commands are known by their place in the list, their digest and their screen bounds.
+/// (two seconds, so something that changes now and then stays live rather than repaint it each
+/// time; a few such join when the picture is painted anyway, or after ten seconds). Commands are known by their place in the list (followed when some are put in or taken
+/// out), their digest and their screen bounds.
 /// </summary>
 internal sealed class UiLayerPlan
 {
@@ -17,12 +18,19 @@ internal sealed class UiLayerPlan
     public const int StillFrames = 2;
 
     /// <summary>Frames a command must hold still to be added to a picture that already exists.</summary>
-    public const int JoinFrames = 30;
+    public const int JoinFrames = 120;
+
+    /// <summary>Frames after which a still command is painted in even if it is the only one.</summary>
+    public const int LongRest = 600;
 
     private ulong[] _hash = new ulong[256];
     private ulong[] _lastHash = new ulong[256];
     private ulong[] _pictureHash = new ulong[256];
     private int[] _still = new int[256];
+    private int[] _scratch = new int[256];
+    private bool[] _scratchBool = new bool[256];
+    private bool[] _found = new bool[256];
+    private ulong[] _scratchHash = new ulong[256];
     private bool[] _drawable = new bool[256];
     private bool[] _inPicture = new bool[256];
     private bool[] _live = new bool[256];
@@ -84,15 +92,58 @@ internal sealed class UiLayerPlan
     /// <summary>Works out this frame's picture and live commands.</summary>
     public void Decide()
     {
+        // A command put in or taken out shifts the ones after it: they are followed to their new places.
+        int shift = _count - _lastCount;
         for (int i = 0; i < _count; i++)
-            _still[i] = i < _lastCount && _hash[i] == _lastHash[i] ? _still[i] + 1 : 0;
+        {
+            int from = Match(i, _lastHash, _lastCount, shift);
+            _scratch[i] = from >= 0 ? _still[from] + 1 : 0;
+        }
+        Array.Copy(_scratch, _still, _count);
         Array.Copy(_hash, _lastHash, _count);
         _lastCount = _count;
 
+        bool followed = FollowPicture();
         bool sameScreen = _width == _pictureWidth && _height == _pictureHeight;
-        Repaint = !HasPicture || !sameScreen || !PictureHolds() || SomethingCanJoin();
+        Repaint = !HasPicture || !sameScreen || !followed || !PictureHolds() || SomethingCanJoin();
         if (Repaint) Choose(HasPicture && sameScreen ? JoinFrames : StillFrames);
         for (int i = 0; i < _count; i++) _live[i] = _drawable[i] && !_inPicture[i];
+    }
+
+    /// <summary>
+    /// Where command <paramref name="i"/> was in an earlier list: the same place, else the place
+    /// before the shift (one put in or taken out before it), when the digest there is the same; -1 if neither.
+    /// </summary>
+    private int Match(int i, ulong[] before, int beforeCount, int shift)
+    {
+        if (i < beforeCount && _hash[i] == before[i]) return i;
+        int j = i - shift;
+        return shift != 0 && j >= 0 && j < beforeCount && _hash[i] == before[j] ? j : -1;
+    }
+
+    /// <summary>
+    /// Moves the picture's record to this frame's places (commands may have been put in or taken
+    /// out); false when a picture command is no longer found unchanged (the picture must be painted again).
+    /// </summary>
+    private bool FollowPicture()
+    {
+        if (!HasPicture) return true;
+        int shift = _count - _pictureCount;
+        Array.Copy(_inPicture, _scratchBool, _pictureCount);
+        Array.Copy(_pictureHash, _scratchHash, _pictureCount);
+        Array.Clear(_found, 0, _pictureCount);
+        for (int i = 0; i < _count; i++)
+        {
+            int from = Match(i, _scratchHash, _pictureCount, shift);
+            _inPicture[i] = from >= 0 && _scratchBool[from];
+            if (_inPicture[i]) _found[from] = true;
+            _pictureHash[i] = _hash[i];
+        }
+        bool lost = false;
+        for (int i = 0; i < _pictureCount; i++) lost |= _scratchBool[i] && !_found[i];
+        for (int i = _count; i < _pictureCount; i++) _inPicture[i] = false;
+        _pictureCount = _count;
+        return !lost;
     }
 
     /// <summary>Whether every picture command is unchanged and none is in front of a live one.</summary>
@@ -110,18 +161,25 @@ internal sealed class UiLayerPlan
         return true;
     }
 
-    /// <summary>Whether a live command has held still long enough to join, with nothing live behind it in its way.</summary>
+    /// <summary>
+    /// Whether commands that have held still are worth a painting of their own: a quarter of the
+    /// list, or any after <see cref="LongRest"/> frames. Fewer join at the next painting that
+    /// happens anyway. Only those with nothing live behind them in the way count.
+    /// </summary>
     private bool SomethingCanJoin()
     {
+        int ready = 0;
         for (int i = 0; i < _count; i++)
         {
             if (!_drawable[i] || _inPicture[i] || _still[i] < JoinFrames) continue;
             bool blocked = false;
             for (int j = 0; j < i && !blocked; j++)
                 blocked = _drawable[j] && !_inPicture[j] && Overlap(_bounds[i], _bounds[j]);
-            if (!blocked) return true;
+            if (blocked) continue;
+            if (_still[i] >= LongRest) return true;
+            ready++;
         }
-        return false;
+        return ready * 4 >= _count;
     }
 
     /// <summary>
@@ -159,6 +217,10 @@ internal sealed class UiLayerPlan
         Array.Resize(ref _lastHash, n);
         Array.Resize(ref _pictureHash, n);
         Array.Resize(ref _still, n);
+        Array.Resize(ref _scratch, n);
+        Array.Resize(ref _scratchBool, n);
+        Array.Resize(ref _found, n);
+        Array.Resize(ref _scratchHash, n);
         Array.Resize(ref _drawable, n);
         Array.Resize(ref _inPicture, n);
         Array.Resize(ref _live, n);

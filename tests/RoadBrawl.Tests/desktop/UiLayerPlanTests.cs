@@ -82,7 +82,7 @@ public sealed class UiLayerPlanTests
         Assert.Equal(2, plan.Repaints);
 
         int frames = 0;
-        while (plan.InPicture[1] == false && frames < 100)
+        while (plan.InPicture[1] == false && frames < 10 * UiLayerPlan.JoinFrames)
         {
             Frame(plan, a, b with { Hash = 22 });
             frames++;
@@ -116,5 +116,81 @@ public sealed class UiLayerPlanTests
         Frame(plan, 600, 960, cmds);
         Assert.True(plan.Repaint);
         Assert.Equal(2, plan.Repaints);
+    }
+
+    [Fact]
+    public void A_command_put_in_or_taken_out_keeps_the_picture_of_the_others_unless_it_was_in_it()
+    {
+        var plan = new UiLayerPlan();
+        var kept = new[] { new Cmd(1, Box(0, 0)), new Cmd(2, Box(20, 0)), new Cmd(3, Box(40, 0)), new Cmd(4, Box(60, 0)) };
+        for (int f = 0; f < 5; f++) Frame(plan, kept);
+        Assert.Equal(1, plan.Repaints);
+
+        // A popup marker appears between them, away from the others: they keep their picture.
+        var withMarker = new[] { kept[0], kept[1], new Cmd(99, Box(300, 300)), kept[2], kept[3] };
+        for (int f = 0; f < 5; f++)
+        {
+            Frame(plan, withMarker);
+            Assert.False(plan.Repaint);
+        }
+        Assert.Equal([true, true, false, true, true], plan.InPicture.ToArray());
+        Assert.Equal([false, false, true, false, false], plan.Live.ToArray());
+
+        // It goes again: still the same picture.
+        Frame(plan, kept);
+        Assert.False(plan.Repaint);
+        Assert.Equal([true, true, true, true], plan.InPicture.ToArray());
+
+        // A kept command goes: the picture must lose it.
+        Frame(plan, kept[0], kept[2], kept[3]);
+        Assert.True(plan.Repaint);
+        Assert.Equal(2, plan.Repaints);
+        Assert.Equal([true, true, true], plan.InPicture.ToArray());
+    }
+
+    [Fact]
+    public void Rows_between_a_ticking_clock_and_a_filling_bar_join_the_picture_though_a_marker_comes_and_goes()
+    {
+        var plan = new UiLayerPlan();
+        for (int f = 0; f < 3 * UiLayerPlan.JoinFrames; f++)
+        {
+            var cmds = new List<Cmd> { new(1000 + (ulong)f, Box(200, 0)) };
+            for (int r = 0; r < 4; r++) cmds.Add(new Cmd(10 + (ulong)r, Box(0, 40 * r)));
+            if (f / 10 % 2 == 0) cmds.Insert(3, new Cmd(99, Box(300, 300)));
+            cmds.Add(new Cmd(5000 + (ulong)f, Box(0, 500)));
+            Frame(plan, cmds.ToArray());
+        }
+        // The last frame has no marker: clock, four rows, bar.
+        Assert.Equal([false, true, true, true, true, false], plan.InPicture.ToArray());
+        Assert.InRange(plan.Repaints, 1, 4);
+    }
+
+    [Fact]
+    public void A_single_rested_command_waits_for_the_next_painting_or_a_long_rest_before_it_joins()
+    {
+        var plan = new UiLayerPlan();
+        var cmds = Enumerable.Range(0, 8).Select(i => new Cmd((ulong)i + 1, Box(20 * i, 0))).ToArray();
+        for (int f = 0; f < 5; f++) Frame(plan, cmds);
+        cmds[2] = cmds[2] with { Hash = 33 };
+        Frame(plan, cmds);
+        Assert.Equal(2, plan.Repaints);
+
+        // Past the join time alone it stays live: one of eight is not worth a painting.
+        for (int f = 0; f < UiLayerPlan.JoinFrames + 10; f++) Frame(plan, cmds);
+        Assert.False(plan.InPicture[2]);
+        Assert.Equal(2, plan.Repaints);
+
+        // Another command changes: that painting takes the rested one in.
+        cmds[6] = cmds[6] with { Hash = 77 };
+        Frame(plan, cmds);
+        Assert.Equal(3, plan.Repaints);
+        Assert.True(plan.InPicture[2]);
+        Assert.False(plan.InPicture[6]);
+
+        // Left alone, the other joins after the long rest.
+        int frames = 0;
+        while (!plan.InPicture[6] && frames < 2 * UiLayerPlan.LongRest) { Frame(plan, cmds); frames++; }
+        Assert.InRange(frames, UiLayerPlan.LongRest - 1, UiLayerPlan.LongRest + 1);
+        Assert.Equal(4, plan.Repaints);
     }
 }
