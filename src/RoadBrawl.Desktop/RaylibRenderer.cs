@@ -55,6 +55,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The packed sprites (built before the first frame is drawn).</summary>
     internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 
+    public void Prepare(Scene scene) => _scene.UploadAll(scene);
+
     public void DrawFrame(Scene scene, UiDrawList ui)
     {
         var stats = FrameStats.Current;

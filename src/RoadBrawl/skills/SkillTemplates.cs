@@ -33,7 +33,9 @@ public static class SkillTemplates
         store.RegisterBuilder(Root + "Item/ef_devil", Devil);
         store.RegisterBuilder(Root + "Item/UFO_lv01", Ufo);
         store.RegisterBuilder(Root + "WarningTip", WarningTip);
+        store.RegisterBuilder(Root + "Item/WaterBombMark", WaterBombMark);
         store.RegisterBuilder(Root + "Particle/ef_WaterBomb01", WaterPuddle);
+        store.RegisterBuilder(Root + "Particle/WaterBombSplash", WaterBombSplash);
         store.RegisterBuilder(Root + "Particle/ef_WaterBomb03", IcePrison);
         store.RegisterBuilder(Root + "Particle/bomb_hit", () => Burst("bomb_hit", 40, 11f, 0xFFD13D, 0xFF3B00, 0.5f, 0.9f));
         store.RegisterBuilder(Root + "Particle/Landmines_hit", () => Burst("Landmines_hit", 32, 9f, 0xFFF08A, 0x6B4A2B, 0.45f, 0.8f));
@@ -146,10 +148,81 @@ public static class SkillTemplates
     private static SceneObject WaterBombFly()
     {
         var go = Node("WaterBombFly");
+        WaterBall(go, 0.7f);
+        return go;
+    }
+
+    /// <summary>A ball of water with a white cap and drops trailing behind it.</summary>
+    private static void WaterBall(SceneObject go, float r)
+    {
         var b = new MeshBuilder();
-        LowPoly.Ball(b, Vector3.Zero, 0.7f, Color.FromRgb(0x36E0FF), Color.FromRgb(0x1793FF));
+        LowPoly.Ball(b, Vector3.Zero, r, Color.FromRgb(0x36E0FF), Color.FromRgb(0x1793FF));
+        LowPoly.Ball(b, new Vector3(r * 0.3f, r * 0.55f, -r * 0.3f), r * 0.35f, Color.FromRgb(0xFFFFFF), Color.FromRgb(0xE6FBFF));
         Draw(go, b.Build("waterbomb"));
-        Particles(go.Transform, "drops", 6, 20f, 2f, 0xABD2FA, 0x1793FF, 0.25f, 0.4f);
+        var drops = Particles(go.Transform, "drops", 6, 30f, 1.5f, 0xE6FBFF, 0x1793FF, r * 0.4f, 0.45f);
+        drops.Gravity = 2f;
+    }
+
+    /// <summary>
+    /// The water bomb's landing spot: a ring of white and cyan dashes turning on the road, just
+    /// outside the puddle it will become, a pin with a blinking drop-shaped head above it, and the
+    /// falling drop (hidden until the bomb comes down).
+    /// </summary>
+    private static SceneObject WaterBombMark()
+    {
+        var go = Node("WaterBombMark");
+        var ring = Node("ring", go.Transform);
+        var b = new MeshBuilder();
+        const int dashes = 18;
+        for (int i = 0; i < dashes; i++)
+        {
+            float deg = i * 360f / dashes;
+            b.PushTransform(Vector3.Zero, new Vector3(0, deg, 0));
+            b.Box(new Vector3(0, 0.22f, 4.75f), new Vector3(1.05f, 0.14f, 0.42f), Color.FromRgb(i % 2 == 0 ? 0xFFFFFFu : 0x00E7F5u));
+            b.PopTransform();
+        }
+        LowPoly.Hoop(b, new Vector3(0, 0.2f, 0), 1.1f, 0.12f, 12, Color.FromRgb(0xFFFFFF));
+        Draw(ring, b.Build("waterbomb_ring"), unlit: true);
+        ring.AddComponent<Spin>().DegreesPerSecond = 50f;
+
+        // A pin over the spot, tall enough to be seen over the cars from far down the road.
+        var pole = new MeshBuilder();
+        pole.Cylinder(new Vector3(0, 3.6f, 0), 0.13f, 7.2f, 6, Color.FromRgb(0xFFFFFF), Color.FromRgb(0xFFFFFF), Vector3.UnitY);
+        Draw(Node("pole", go.Transform), pole.Build("waterbomb_pole"), unlit: true);
+        var pointer = Node("pointer", go.Transform);
+        pointer.Transform.LocalPosition = new Vector3(0, 8.6f, 0);
+        var p = new MeshBuilder();
+        p.PushTransform(new Vector3(0, 0.1f, 0), new Vector3(0, 0, 180));
+        p.Cone(Vector3.Zero, 1.15f, 2.1f, 6, Color.FromRgb(0x00E7F5), Color.FromRgb(0x1793FF));
+        p.PopTransform();
+        LowPoly.Ball(p, new Vector3(0, 0.6f, 0), 1.2f, Color.FromRgb(0xE6FBFF), Color.FromRgb(0x36E0FF));
+        Draw(pointer, p.Build("waterbomb_pointer"), unlit: true);
+        pointer.AddComponent<Bob>().Height = 0.4f;
+        pointer.AddComponent<Blink>().PerSecond = 3f;
+
+        var drop = Node("drop", go.Transform);
+        WaterBall(drop, 1.0f);
+        drop.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The splash of a landing water bomb: a column of water that shoots up and collapses, spray and drops all round.</summary>
+    private static SceneObject WaterBombSplash()
+    {
+        var go = Node("WaterBombSplash");
+        var column = Node("column", go.Transform);
+        var b = new MeshBuilder();
+        // One unit high from the ground up; the surge stretches it.
+        b.Cylinder(new Vector3(0, 0.5f, 0), 1.3f, 1f, 10, Color.FromRgb(0x36E0FF), Color.FromRgb(0xE6FBFF), Vector3.UnitY);
+        b.Cylinder(new Vector3(0, 0.55f, 0), 0.7f, 1.1f, 8, Color.FromRgb(0xE6FBFF), Color.FromRgb(0xFFFFFF), Vector3.UnitY);
+        Draw(column, b.Build("splash_column"), unlit: true);
+        column.AddComponent<Surge>();
+        var spout = Particles(go.Transform, "spout", 70, 0f, 15f, 0xFFFFFF, 0x36E0FF, 0.7f, 1.1f);
+        spout.Spread = 0.15f;
+        spout.Gravity = 16f;
+        var spray = Particles(go.Transform, "spray", 44, 0f, 8f, 0xABD2FA, 0x1793FF, 0.5f, 0.8f);
+        spray.Spread = 1f;
+        spray.Gravity = 10f;
         return go;
     }
 

@@ -26,11 +26,7 @@ public sealed class SkillHandScenarioTests : IDisposable
     public void A_tap_plays_an_affordable_card_at_once_refills_its_slot_with_the_shown_next_card_and_shows_the_tip()
     {
         using var log = HubPlayer.Boot(_data.Path, seed: 9, beforeBoot: () => LocalSave.SetBool(BattleMgr.PASS_TUTORIAL_KEY, true));
-        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
-        StepUntil(() => WindowMgr.Instance.IsOpen("StartEnergyWindow"), 3);
-        Engine.StepSeconds(0.5f);
-        HubPlayer.Click("Win_StartEnergyWindow/Root/win/Btn_Closed");
-        StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 20);
+        RaceKit.GoWithoutStartEnergy();
         var scene = BattleSceneViewMgr.Instance;
         var hand = scene.playerView.skillCtrlProxy;
         var panel = BattleWindow.Instance!.skillPanel!;

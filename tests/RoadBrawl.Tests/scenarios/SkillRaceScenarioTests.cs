@@ -86,4 +86,80 @@ public sealed class SkillRaceScenarioTests : IDisposable
         Assert.All(SkillBDMgr.Instance.skillBDPool, s => Assert.False(s.GameObject.ActiveSelf));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_opponents_answer_in_the_first_race_is_aimed_at_the_player_and_throws_it(int seed)
+    {
+        using var log = HubPlayer.Boot(_data.Path, seed);
+        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
+        StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 10, "the race window");
+        RaceVerbs.Autopilot(true);
+        var player = Scene.playerView;
+        var opponent = Scene.aiList[0];
+        StepUntil(() => opponent.skillCtrlProxy.UsedCardCount == 1, 30, "the opponent's bomb");
+        int hitsBefore = player.hitsTaken;
+        // The bomb hovers 0.5 s, chases 0.5 s more and drops onto its car: the player sees the marker, then is thrown.
+        StepUntil(() => player.warningTipGO != null, 1f, "the warning over the player's car");
+        Assert.Null(opponent.warningTipGO);
+        StepUntil(() => player.hitsTaken > hitsBefore, 2f, "the bomb landing on the player");
+        Assert.Equal(0, opponent.hitsTaken);
+        Assert.Equal(NodeStatus.Success, Scene.tutorialRunner!.Status);
+    }
+
+    [Fact]
+    public void A_water_bomb_marks_where_it_will_land_drops_onto_the_mark_splashes_and_takes_mark_and_puddle_away_together()
+    {
+        using var log = HubPlayer.Boot(_data.Path, seed: 3, beforeBoot: () => BattleMgr.Instance.PassTutorial = true);
+        RaceKit.GoWithoutStartEnergy();
+        RaceVerbs.Autopilot(true);
+        StepUntil(() => Scene.InBattle, 10, "the end of the countdown");
+        Engine.StepSeconds(6f);
+        var player = Scene.playerView;
+        var road = Scene.curRoadView!;
+        var card = RoadBrawl.Progression.CardMgr.Instance.GetInfo(7)!;
+
+        int wpAtThrow = player.currentWaypoint;
+        var skill = SkillBDMgr.Instance.UseSkill(player, card, 1);
+        Engine.Step(2);
+        var task = skill.BehaviorTree!.Tree!.FindTask<Skill_WaterBomb>()!;
+        var mark = task.markProxy!;
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+        // From the throw the mark stands where the landing will be counted from: this waypoint or the next one the car is about to pass.
+        Assert.Contains(mark.Transform.Position, new[] { road.GetWaterBombPos(wpAtThrow), road.GetWaterBombPos(wpAtThrow + 1) });
+        Assert.False(mark.Dropping);
+
+        // Before it lands a drop comes down onto the mark.
+        StepUntil(() => mark.Dropping || task.inUse, 1f, "the drop");
+        Assert.False(task.inUse);
+        var markedBeforeLanding = mark.Transform.Position;
+        StepUntil(() => task.inUse, 0.5f, "the landing");
+        var puddle = task.waterBombProxy!;
+        Assert.Equal(road.GetWaterBombPos(player.currentWaypoint), puddle.Transform.Position);
+        Assert.Equal(markedBeforeLanding, puddle.Transform.Position);
+        Assert.Equal(puddle.Transform.Position, mark.Transform.Position);
+        Assert.True(mark.Landed);
+        Assert.Equal(1, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("WaterBombSplash(Clone)"));
+
+        // Mark and puddle stay together for the tree's time on the road and go back to the pool together.
+        Engine.StepSeconds(3.5f);
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+        Assert.True(puddle.GameObject.ActiveInHierarchy);
+        StepUntil(() => !SkillBDMgr.Instance.skillBDList.Contains(skill), 1f, "the end of the skill");
+        Assert.False(mark.GameObject.ActiveSelf);
+        Assert.False(puddle.GameObject.ActiveSelf);
+
+        // The end of a race in the middle of a throw leaves nothing on the road either.
+        var again = SkillBDMgr.Instance.UseSkill(player, card, 1);
+        Engine.Step(5);
+        Assert.Equal(1, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("WaterBombMark(Clone)"));
+        Assert.Equal(1, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("WaterBombFly(Clone)"));
+        SkillBDMgr.Instance.RecycleAll();
+        Assert.Equal(0, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("WaterBombMark(Clone)"));
+        Assert.Equal(0, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("WaterBombFly(Clone)"));
+        Assert.Equal(0, RoadBrawl.Tests.Skills.SkillTestCars.ActiveNamed("ef_WaterBomb01(Clone)"));
+    }
 }

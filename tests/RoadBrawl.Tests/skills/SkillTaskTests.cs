@@ -156,6 +156,25 @@ public sealed class SkillTaskTests : IDisposable
     }
 
     [Fact]
+    public void A_skill_aimed_at_a_car_behind_hits_it_from_the_lead_and_the_reused_runner_aims_by_the_ranking_again()
+    {
+        var cars = Grid();
+        // The leader's bomb has nobody ahead; aimed at the last car it flies back and throws it.
+        var aimed = SkillBDMgr.Instance.UseSkill(cars[0], Card(1), 1, aimAt: cars[3]);
+        Engine.StepSeconds(0.6f);
+        Assert.NotNull(cars[3].warningTipGO);
+        Engine.StepSeconds(1f);
+        Assert.Equal(1, cars[3].hitsTaken);
+        Assert.All(cars.Take(3), c => Assert.Equal(0, c.hitsTaken));
+        // The same runner, played again without an aim, follows the card's own rule: the car just ahead.
+        var again = SkillBDMgr.Instance.UseSkill(cars[2], Card(1), 1);
+        Assert.Same(aimed, again);
+        Engine.StepSeconds(1.6f);
+        Assert.Equal(1, cars[1].hitsTaken);
+        Assert.Equal(1, cars[3].hitsTaken);
+    }
+
+    [Fact]
     public void A_thrown_peel_cannot_be_hit_in_flight_and_then_spins_the_first_car_over_it_even_its_thrower()
     {
         var user = SkillTestCars.Computer(Vector3.Zero);
@@ -197,6 +216,26 @@ public sealed class SkillTaskTests : IDisposable
         Assert.All(others, c => Assert.Equal(1, c.hitsTaken));
         Assert.Equal(0, user.hitsTaken);
         Assert.Equal(2, runner.targetList.Count);
+    }
+
+    [Theory]
+    // Waypoints every 30 along +z from z = 30; a car is counted past one within 20 of it.
+    [InlineData(0f, 0f, 0, 0)]      // standing 30 short of the next one: it stays the next one
+    [InlineData(0f, 25f, 0, 1)]     // 10 to go before it counts, at 25 per second: passed within the half second
+    [InlineData(0f, 15f, 0, 0)]     // 7.5 in the half second: not yet
+    [InlineData(12f, 0f, 0, 1)]     // already within reach (the next step counts it)
+    [InlineData(62f, 25f, 2, 3)]    // further on, the same
+    [InlineData(262f, 40f, 9, 9)]   // heading for the last one: the landing is counted from it
+    public void The_water_bombs_mark_goes_where_the_landing_will_be_counted_from(float z, float speed, int heading, int expected)
+    {
+        var car = SkillTestCars.Computer(new Vector3(0, 0, z));
+        var road = new RoadBrawl.Platform.SceneGraph.SceneObject("Waypoints").AddComponent<RoadBrawl.Platform.Vehicle.VexoWaypointContainer>();
+        for (int i = 0; i < 10; i++) road.Add(new Vector3(0, 0, 30 + i * 30), 8f);
+        car.waypointsContainer = road;
+        car.currentWaypoint = heading;
+        car.rig!.IsKinematic = false;
+        car.rig.Velocity = new Vector3(0, 0, speed);
+        Assert.Equal(expected, Skill_WaterBomb.LandingWaypoint(car, Skill_WaterBomb.RiseTime));
     }
 
     [Fact]

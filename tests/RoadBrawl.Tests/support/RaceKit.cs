@@ -15,6 +15,21 @@ public static class RaceKit
         for (int i = 0; i < frameLimit && !WindowMgr.Instance.IsOpen("BattleWindow") && GameStateMgr.Instance.curState == GameState.Battle; i++) Engine.Step();
     }
 
+    /// <summary>
+    /// From the main menu of a player past the tutorial: presses Go, closes the start-energy offer
+    /// as a player would and waits for the race window.
+    /// </summary>
+    public static void GoWithoutStartEnergy()
+    {
+        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
+        Until(() => WindowMgr.Instance.IsOpen("StartEnergyWindow"), 3);
+        Xunit.Assert.True(WindowMgr.Instance.IsOpen("StartEnergyWindow"), "the start-energy offer did not open");
+        Engine.StepSeconds(0.5f);
+        HubPlayer.Click("Win_StartEnergyWindow/Root/win/Btn_Closed");
+        Until(() => WindowMgr.Instance.IsOpen("BattleWindow"), 20);
+        Xunit.Assert.True(WindowMgr.Instance.IsOpen("BattleWindow"), "the race window did not open");
+    }
+
     /// <summary>Steps until the cars are released.</summary>
     public static void UntilGo(int frameLimit = 600)
     {

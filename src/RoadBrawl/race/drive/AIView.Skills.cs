@@ -16,7 +16,7 @@ public sealed partial class AIView
     public float curSkillTime;
     public float maxSkillTime = 2f;
     public int nextUseEnergy;
-    public readonly List<CardInfo> canUseCardList = new();
+    public readonly List<CardInfo> canUseCardList = new(8);
 
     partial void RandomNextEnergy() => nextUseEnergy = ToolMgr.Instance.RangeWithMax(2, 4);
 
@@ -52,16 +52,18 @@ public sealed partial class AIView
         }
     }
 
-    public void UseSkill()
+    /// <summary>Plays an affordable card; with <paramref name="aimAt"/> the skill targets that car. True when a card was played.</summary>
+    public bool UseSkill(BaseCarCtrlView? aimAt = null)
     {
         var card = ChooseCard(canUseCardList, warningTipGO != null, hasShield, GameRandom.Value);
-        if (card == null) return;
+        if (card == null) return false;
         int slot = skillCtrlProxy.InUseCardList.IndexOf(card.Index);
-        if (slot < 0) return;
+        if (slot < 0) return false;
         skillCtrlProxy.UseCard(slot, card.refCard.EnergyCost);
         SkillStats.Played(card.Index);
-        SkillBDMgr.Instance.UseSkill(this, card, PlayLevel(card.Lv, ToolMgr.Instance.RangeWithMax(-2, 2), card.MaxLv));
+        SkillBDMgr.Instance.UseSkill(this, card, PlayLevel(card.Lv, ToolMgr.Instance.RangeWithMax(-2, 2), card.MaxLv), aimAt);
         RandomNextEnergy();
+        return true;
     }
 
     /// <summary>

@@ -3,7 +3,11 @@ using RoadBrawl.Race;
 
 namespace RoadBrawl.Skills.MAIBD;
 
-/// <summary>The last lesson: once the player has 2 energy again, the opponent fires its card at the player.</summary>
+/// <summary>
+/// The last lesson: once the player has 2 energy again, the opponent fires its card at the player.
+/// The card is aimed at the player whoever leads (its own rule would aim at the car ahead, and an
+/// opponent in front would fire at nobody), and the lesson waits until the opponent can afford it.
+/// </summary>
 public sealed class T_EnemyUseBomb : BehaviorTask
 {
     public SkillCtrlProxy? skillCtrl;
@@ -19,13 +23,16 @@ public sealed class T_EnemyUseBomb : BehaviorTask
     {
         if (hasUse) return NodeStatus.Success;
         if (skillCtrl == null || skillCtrl.curEnergyNum <= 1) return NodeStatus.Running;
-        hasUse = true;
-        var ai = BattleSceneViewMgr.Instance.aiList;
-        if (ai.Count > 0)
+        var scene = BattleSceneViewMgr.Instance;
+        if (scene.aiList.Count == 0 || scene.aiList[0].carGO == null)
         {
-            ai[0].CheckCanUseSkill();
-            ai[0].UseSkill();
+            hasUse = true; // no opponent to answer
+            return NodeStatus.Success;
         }
-        return NodeStatus.Success;
+        var opponent = scene.aiList[0];
+        opponent.CheckCanUseSkill();
+        if (opponent.canUseCardList.Count == 0) return NodeStatus.Running;
+        hasUse = opponent.UseSkill(scene.playerView);
+        return hasUse ? NodeStatus.Success : NodeStatus.Running;
     }
 }
