@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Logging;
 
@@ -16,6 +17,8 @@ public static class HeadlessHost
         while (control.NextFrame())
         {
             Engine.Loop.Frame(FrameSeconds);
+            // Nobody reads what a headless run would have played; keep the record from growing.
+            if (AudioSystem.Backend is RecordingAudio silent) silent.Played.Clear();
             if (!announced && GameStateMgr.Instance.curState == GameState.Main)
             {
                 announced = true;

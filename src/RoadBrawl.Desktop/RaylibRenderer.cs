@@ -54,6 +54,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The packed sprites (built before the first frame is drawn).</summary>
     internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 
+    public void Prepare(Scene scene) => _scene.UploadAll(scene);
+
     public void DrawFrame(Scene scene, UiDrawList ui)
     {
         var stats = FrameStats.Current;
@@ -61,6 +63,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(scene);
         _particles.Draw(_scene.MainView);
+        // Let the rasteriser's threads shade the 3D view while the UI is built on this one.
+        Rlgl.DrawRenderBatchActive();
+        EarlyFlush.Submit();
         stats?.TimeRenderPart(0, t);
         t = Stopwatch.GetTimestamp();
         _uiCache.Draw(ui, _paintUi, Width, Height);

@@ -26,8 +26,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly LitShader _shader;
     private readonly List<Camera> _cameras = new();
     private readonly List<Matrix4x4> _cameraWorlds = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Matrix4x4> _rendererWorlds = new();
+    // Sized for a busy race, so more meshes in view than ever before do not make the lists grow mid-race.
+    private readonly List<MeshRenderer> _renderers = new(1024);
+    private readonly List<Matrix4x4> _rendererWorlds = new(1024);
     private readonly List<Mesh> _uploaded = new();
     private readonly DrawQueue _queue = new();
     private DirectionalLight? _light;
@@ -161,6 +162,23 @@ internal sealed class SceneDrawer : IDisposable
         mesh.Handle = uploaded;
         _uploaded.Add(mesh);
         return uploaded;
+    }
+
+    /// <summary>Uploads the mesh of every renderer in the scene, hidden ones too (see <c>IRenderBackend.Prepare</c>).</summary>
+    public void UploadAll(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) UploadTree(roots[i].Transform);
+    }
+
+    private void UploadTree(Transform node)
+    {
+        if (node.GameObject.IsDestroyed || node is RectTransform) return;
+        var comps = node.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer { Mesh: { } mesh } && !comps[i].IsDestroyed) Gpu(mesh);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) UploadTree(children[i]);
     }
 
     private void Collect(Scene scene)

@@ -51,9 +51,12 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     // otherwise fill the log with the same line.
     private readonly HashSet<string> _reportedSprites = new(StringComparer.Ordinal);
 
+    // Sprite paths made once per pack and name: a picture shown again (a card in the race's hand) makes no string.
+    private readonly Dictionary<(string, string), string> _spritePaths = new(256);
+
     public Sprite? Load_UISprite(string pack, string name)
     {
-        var path = string.Format("Atlas/{0}/{1}", pack, name);
+        if (!_spritePaths.TryGetValue((pack, name), out var path)) _spritePaths[(pack, name)] = path = string.Format("Atlas/{0}/{1}", pack, name);
         var sprite = Sprite.Load(path);
         if (sprite == null && FirstReport(path)) Log.Error("Load_UISprite: sprite = " + path + ", failed!");
         return sprite;
@@ -62,9 +65,26 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     /// <summary>True the first time a missing sprite's key is reported, false after.</summary>
     internal bool FirstReport(string key) => _reportedSprites.Add(key);
 
+    // Asset paths made once per sound name: a sound played in a race makes no string.
+    private readonly Dictionary<string, string> _soundPaths = new(64);
+
+    public const string SoundFolder = "Sound";
+
+    /// <summary>
+    /// Loads every sound of the game now (a race's countdown), so a sound's first play in the race
+    /// neither reads a file nor makes a clip or a name.
+    /// </summary>
+    public void PreloadSounds()
+    {
+        var dir = Path.Combine(AssetStore.Current.Root, SoundFolder);
+        if (!Directory.Exists(dir)) return;
+        foreach (var file in Directory.EnumerateFiles(dir))
+            if (Path.GetExtension(file) is ".wav" or ".ogg") Load_Music(Path.GetFileNameWithoutExtension(file));
+    }
+
     public AudioClip? Load_Music(string name)
     {
-        var path = "Sound/" + name;
+        if (!_soundPaths.TryGetValue(name, out var path)) _soundPaths[name] = path = SoundFolder + "/" + name;
         var clip = AudioSystem.Load(path);
         if (clip == null) Log.Error("Failed Load_Music from " + path);
         return clip;

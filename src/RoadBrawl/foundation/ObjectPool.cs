@@ -49,16 +49,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
             }
             obj?.Transform.SetParent(parentTrans, true);
         }
-        if (obj == null)
-        {
-            if (!GODic.TryGetValue(name, out var template) || template == null)
-            {
-                template = LocalAssetMgr.Instance.Load_Object(string.IsNullOrEmpty(path) ? name : path + "/" + name);
-                GODic[name] = template;
-            }
-            if (template == null) return null;
-            obj = template.Clone(parentTrans);
-        }
+        obj ??= MakeNew(path, name, parentTrans);
+        if (obj == null) return null;
         obj.Name = pooledName;
         if (isResetPos)
         {
@@ -67,6 +59,54 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         obj.SetActive(true);
         return obj;
+    }
+
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> objects of <paramref name="name"/> wait in the pool
+    /// (made now if need be), so a race that hands out that many at once makes nothing new.
+    /// </summary>
+    public void Reserve(string? path, string name, int count, Action<SceneObject>? prepare = null)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var pooledName = PooledName(name);
+        int free = 0;
+        if (poolDic.TryGetValue(pooledName, out var queue))
+            foreach (var o in queue)
+            {
+                if (o.IsDestroyed) continue;
+                free++;
+                Prepare(o, prepare);
+            }
+        for (; free < count; free++)
+        {
+            var go = MakeNew(path, name, PoolTrans);
+            if (go == null) return;
+            go.Name = pooledName;
+            go.SetActive(true);
+            Prepare(go, prepare);
+            Recycle(go, true);
+        }
+    }
+
+    /// <summary>Readies a pooled object for use: its particle stores sized, then what the caller adds.</summary>
+    private void Prepare(SceneObject go, Action<SceneObject>? prepare)
+    {
+        go.GetComponentsInChildren(_emitters, true);
+        foreach (var emitter in _emitters) emitter.Prepare();
+        _emitters.Clear();
+        prepare?.Invoke(go);
+    }
+
+    private readonly List<Platform.Render.ParticleEmitter> _emitters = new();
+
+    private SceneObject? MakeNew(string? path, string name, Transform? parentTrans)
+    {
+        if (!GODic.TryGetValue(name, out var template) || template == null)
+        {
+            template = LocalAssetMgr.Instance.Load_Object(string.IsNullOrEmpty(path) ? name : path + "/" + name);
+            GODic[name] = template;
+        }
+        return template?.Clone(parentTrans);
     }
 
     public SceneObject Recycle(SceneObject o, bool isResetParent)

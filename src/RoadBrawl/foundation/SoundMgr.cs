@@ -1,7 +1,6 @@
 using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
-using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Foundation;
 
@@ -10,9 +9,11 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 {
     public AudioSource? bgSource;
     public AudioSource? soundSource;
-    public readonly Dictionary<string, float> playRecord = new();
+    public readonly Dictionary<string, float> playRecord = new(64);
     public float playCD = 0.1f;
-    public readonly List<string> inCDList = new();
+
+    // When each sound's caller cool-down ends (game time): kept as times, so a guarded sound starts no routine.
+    private readonly Dictionary<string, float> _coolUntil = new(64);
     private float _musicVolume = 1f;
     private float _soundVolume = 1f;
 
@@ -64,12 +65,8 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 
     public void PlaySoundWithCD(string name, float cd)
     {
-        if (inCDList.Contains(name)) return;
-        if (cd > 0)
-        {
-            inCDList.Add(name);
-            MyToolMgr.DelayCallBack(() => inCDList.Remove(name), cd);
-        }
+        if (_coolUntil.TryGetValue(name, out var until) && Time.time < until) return;
+        if (cd > 0) _coolUntil[name] = Time.time + cd;
         PlaySound(name);
     }
 

@@ -3,7 +3,7 @@ namespace RoadBrawl.Foundation;
 /// <summary>Frame-driven one-shot delays on scaled time, reusing free slots.</summary>
 public sealed class TimeDelayCtrl : SingletonMonoBehavior<TimeDelayCtrl>
 {
-    public List<TimeDelayProxy> delayList = new();
+    public List<TimeDelayProxy> delayList = new(32);
 
     public TimeDelayProxy AddDelay(float time, Action action)
     {
@@ -23,6 +23,12 @@ public sealed class TimeDelayCtrl : SingletonMonoBehavior<TimeDelayCtrl>
     }
 
     public void StopDelay(TimeDelayProxy delay) => delay?.Stop();
+
+    /// <summary>Makes sure <paramref name="count"/> slots exist (free or not), so that many delays at once make nothing new.</summary>
+    public void Reserve(int count)
+    {
+        while (delayList.Count < count) delayList.Add(new TimeDelayProxy());
+    }
 
     protected internal override void Update()
     {

@@ -11,7 +11,14 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
     public const string DefaultName = "Player";
 
     /// <summary>The picture of avatar id N above 0 (atlas "UI"): "profile/profile" and N with at least two digits.</summary>
-    public static string AvatarSprite(int avatarId) => "profile/profile" + avatarId.ToString("00");
+    public static string AvatarSprite(int avatarId)
+    {
+        // Made once per avatar: the race's ranking shows them again at every change of place.
+        if (!AvatarSprites.TryGetValue(avatarId, out var name)) AvatarSprites[avatarId] = name = "profile/profile" + avatarId.ToString("00");
+        return name;
+    }
+
+    private static readonly Dictionary<int, string> AvatarSprites = new(64);
 
     private string m_name = DefaultName;
     private int m_avatarID;

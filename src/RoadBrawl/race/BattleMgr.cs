@@ -129,13 +129,16 @@ public sealed partial class BattleMgr : Singleton<BattleMgr>
         }
     }
 
+    // Made with the manager: the wait falls in the race, which makes nothing new.
+    private readonly WaitForSecondsRealtime _quietBeforeMusic = new(5f);
+
     /// <summary>The race music: the start jingle, five quiet seconds, then one of the race tracks.</summary>
     public IEnumerator BattleBGM()
     {
         SoundMgr.Instance.PlayMusic(StartBGM);
         yield return new WaitForSecondsRealtime(SoundMgr.Instance.GetMusicLength());
         SoundMgr.Instance.StopMusic();
-        yield return new WaitForSecondsRealtime(5f);
+        yield return _quietBeforeMusic;
         SoundMgr.Instance.PlayMusic(battleBGMList[GameRandom.Range(0, battleBGMList.Count)]);
         coDelayBattleBGM = null;
     }

@@ -8,8 +8,8 @@ namespace RoadBrawl.Skills;
 /// <summary>Lends out skill runners for played cards and takes them back; all of them at the end of a race.</summary>
 public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
 {
-    public readonly List<SkillBDProxy> skillBDList = new();
-    public readonly List<SkillBDProxy> skillBDPool = new();
+    public readonly List<SkillBDProxy> skillBDList = new(64);
+    public readonly List<SkillBDProxy> skillBDPool = new(64);
 
     public void Init() { }
     public void InitMsg() { }
@@ -27,28 +27,51 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
     }
 
     /// <summary>
-    /// Loads one tree of each card into the pool before the race, so the first play of a card takes a
-    /// ready tree instead of reading and building one in a race frame.
+    /// Before the race, loads as many trees of each card as cars may play it (a card listed once per
+    /// car that can draw it), with what their tasks spawn, and as many skill runners as there are
+    /// listed cards: no play in the race then reads a tree or makes an object.
     /// </summary>
     public void WarmTrees(List<int> cardIndexes)
     {
+        int runners = 0;
         for (int i = 0; i < cardIndexes.Count; i++)
         {
-            if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once
+            if (cardIndexes.IndexOf(cardIndexes[i]) != i) continue; // each card once, counted here
+            int cars = 0;
+            foreach (var c in cardIndexes) if (c == cardIndexes[i]) cars++;
             var name = SkillBDProxy.TreeNameOf(cardIndexes[i]);
-            var tree = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
-            if (tree == null) continue;
-            WarmTasks(tree.Root);
-            ObjectPool.Instance.RecycleObj(name, tree);
+            if (CardMgr.Instance.GetInfo(cardIndexes[i]) is { } info) SkillBDProxy.WarmNames(info);
+            _warming.Clear();
+            var first = ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name);
+            if (first == null) continue;
+            _warming.Add(first);
+            int plays = cars * PlaysOutPerCar(first.Root);
+            while (_warming.Count < plays && ObjectPool.Instance.GetObj<Platform.Behavior.BehaviorTree>(SkillBDProxy.TreeFolder, name) is { } tree)
+                _warming.Add(tree);
+            WarmTasks(first.Root, plays);
+            foreach (var tree in _warming) ObjectPool.Instance.RecycleObj(name, tree);
+            runners += plays;
+            _warming.Clear();
         }
+        for (int n = skillBDPool.Count + skillBDList.Count; n < runners; n++) skillBDPool.Add(NewSkillBD(idle: true));
     }
 
-    /// <summary>Each task puts one of what it spawns (bombs, mines, shields, clouds) into the pool.</summary>
-    private static void WarmTasks(Platform.Behavior.BehaviorTask? task)
+    private static int PlaysOutPerCar(Platform.Behavior.BehaviorTask? task)
     {
-        if (task is MAIBD.BaseSkillAction action) action.WarmPool();
+        int most = task is MAIBD.BaseSkillAction action ? action.PlaysOutPerCar : 1;
         if (task is Platform.Behavior.CompositeTask composite)
-            foreach (var child in composite.Children) WarmTasks(child);
+            foreach (var child in composite.Children) most = Math.Max(most, PlaysOutPerCar(child));
+        return most;
+    }
+
+    private readonly List<Platform.Behavior.BehaviorTree> _warming = new();
+
+    /// <summary>Each task fills the pool with what it spawns (bombs, mines, shields, clouds) for that many plays.</summary>
+    private static void WarmTasks(Platform.Behavior.BehaviorTask? task, int plays)
+    {
+        if (task is MAIBD.BaseSkillAction action) action.WarmPool(plays);
+        if (task is Platform.Behavior.CompositeTask composite)
+            foreach (var child in composite.Children) WarmTasks(child, plays);
     }
 
     public SkillBDProxy GetSkillBD()
@@ -59,21 +82,38 @@ public sealed class SkillBDMgr : SingletonMonoBehavior<SkillBDMgr>
             skill = skillBDPool[0];
             skillBDPool.RemoveAt(0);
         }
-        else
-        {
-            var go = new SceneObject("SkillBD");
-            go.Transform.SetParent(Transform, false);
-            skill = go.AddComponent<SkillBDProxy>();
-        }
+        else skill = NewSkillBD(idle: false);
         skillBDList.Add(skill);
         return skill;
     }
+
+    private SkillBDProxy NewSkillBD(bool idle)
+    {
+        var go = new SceneObject("SkillBD");
+        go.Transform.SetParent(Transform, false);
+        var skill = go.AddComponent<SkillBDProxy>();
+        skill.PrepareRunner();
+        if (idle) skill.Recycle();
+        return skill;
+    }
+
+    // Runners handed back this frame: their trees go back to the pool once the tick that ended them is over.
+    private readonly List<SkillBDProxy> _handedBack = new(16);
 
     public void ReccyleSkillBD(SkillBDProxy skill)
     {
         skill.Recycle();
         skillBDList.Remove(skill);
         if (!skillBDPool.Contains(skill)) skillBDPool.Add(skill);
+        _handedBack.Add(skill);
+    }
+
+    /// <summary>An idle runner keeps no tree: a later play of that card, by any car, takes it from the pool.</summary>
+    protected internal override void LateUpdate()
+    {
+        for (int i = 0; i < _handedBack.Count; i++)
+            if (!skillBDList.Contains(_handedBack[i])) _handedBack[i].ClearBD();
+        _handedBack.Clear();
     }
 
     /// <summary>The end of a race: every running skill stops (its tasks give back what they put out).</summary>

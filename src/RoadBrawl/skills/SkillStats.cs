@@ -8,8 +8,9 @@ namespace RoadBrawl.Skills;
 /// </summary>
 public static class SkillStats
 {
-    public static readonly Dictionary<int, int> Plays = new();
-    public static readonly Dictionary<int, int> Hits = new();
+    // Room for every card from the start, so the first play or hit of a card in a race allocates nothing.
+    public static readonly Dictionary<int, int> Plays = new(32);
+    public static readonly Dictionary<int, int> Hits = new(32);
     public static int RaceHits;
     private static bool _tracked;
 
@@ -39,7 +40,11 @@ public static class SkillStats
     }
 
     /// <summary>A race begins: its own hit count starts at zero.</summary>
-    public static void NewRace() => RaceHits = 0;
+    public static void NewRace()
+    {
+        Track(); // before the race, so its first card play registers nothing
+        RaceHits = 0;
+    }
 
     public static void Reset()
     {

@@ -1,32 +1,46 @@
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Ui;
 using RoadBrawl.Race;
 using RoadBrawl.Scripting;
+using RoadBrawl.Skills;
 using RoadBrawl.Tests.Support;
 using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Tests.Scenarios;
 
-/// <summary>What a race costs per frame once it is under way: eight cars, the HUD, the ranking, the skid marks.</summary>
+/// <summary>What a race costs per frame once it is under way: eight cars playing their cards, the HUD, the ranking, the hits.</summary>
 public sealed class RaceFrameTests : IDisposable
 {
     private readonly TempDir _data = new();
 
     public void Dispose() => _data.Dispose();
 
+    // A frame as the hosts run it: the game's step, the UI's draw list, and the silent sound record
+    // emptied (nobody listens; the hosts drop it too).
+    private static void Frame()
+    {
+        Engine.Step();
+        UiSystem.Current.BuildDrawList();
+        ((RecordingAudio)AudioSystem.Backend).Played.Clear();
+    }
+
     private static void StepUntil(Func<bool> done, float seconds, string what)
     {
-        for (int i = 0; i < seconds * 60 && !done(); i++)
-        {
-            Engine.Step();
-            UiSystem.Current.BuildDrawList();
-        }
+        for (int i = 0; i < seconds * 60 && !done(); i++) Frame();
         Assert.True(done(), what + " did not happen in " + seconds + " s");
     }
 
+    private static int PlaysSoFar()
+    {
+        int n = 0;
+        foreach (var (_, plays) in SkillStats.Plays) n += plays;
+        return n;
+    }
+
     [Fact]
-    public void An_eight_car_race_after_its_countdown_allocates_almost_nothing_per_frame_while_no_card_is_played()
+    public void An_eight_car_race_with_cards_hits_and_effects_allocates_nothing_after_its_countdown()
     {
         using var log = HubPlayer.Boot(_data.Path, seed: 3, beforeBoot: () => BattleMgr.Instance.PassTutorial = true);
         HubPlayer.Click("Win_MainWindow/Root/Btn_go");
@@ -34,38 +48,30 @@ public sealed class RaceFrameTests : IDisposable
         Engine.Step(30);
         HubPlayer.Click("Win_StartEnergyWindow/Root/win/Btn_Closed");
         StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 20, "the race window");
-        RaceVerbs.Autopilot(true);
+        RaceVerbs.Autopilot(true); // the player's car drives and plays its cards as the computer cars do
         var scene = BattleSceneViewMgr.Instance;
         Assert.Equal(7, scene.RacingAI.Count);
         StepUntil(() => scene.InBattle, 10, "the end of the countdown");
-
-        // No card can be played (every car's energy is kept at nothing): what is left is the race itself.
-        void Drain()
-        {
-            scene.playerView.skillCtrlProxy.curEnergyNum = 0;
-            foreach (var ai in scene.RacingAI) ai.skillCtrlProxy.curEnergyNum = 0;
-        }
-        for (int i = 0; i < 300; i++) { Drain(); Engine.Step(); UiSystem.Current.BuildDrawList(); }
-
+        Frame();
         TestGame.SettleSaves(); // the start's saves (the entry paid), handed to the writer once
+
+        log.Dispose(); // the test's own record of the log lines would grow; the game keeps none
         float clockBefore = scene.totalTime;
         int passedBefore = scene.playerView.totalWaypointPassed;
+        int playsBefore = PlaysSoFar();
+        int hitsBefore = SkillStats.RaceHits;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        const int frames = 900;
-        for (int i = 0; i < frames; i++)
-        {
-            Drain();
-            Engine.Step();
-            UiSystem.Current.BuildDrawList();
-        }
+        // Forty seconds: every car plays several cards; bombs, mines, peels and shields land.
+        const int frames = 2400;
+        for (int i = 0; i < frames; i++) Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The race really ran: the clock moved on by the frames stepped and the player's car drove on.
+        // The race really ran, with the cards in play: the clock moved on, the player's car drove on,
+        // cards were played and some of them hit.
         Assert.Equal(frames / 60f, scene.totalTime - clockBefore, 1);
-        Assert.True(scene.playerView.totalWaypointPassed > passedBefore + 3);
-        // Not yet nothing: new contact pairs in the physics library and the pickups' effects still
-        // allocate now and then (about 75 bytes a frame on average). The HUD, the ranking, the
-        // computer cars' loop and the skid marks allocate nothing; this keeps what they saved.
-        Assert.InRange(allocated / frames, 0, 100);
+        Assert.True(scene.playerView.totalWaypointPassed > passedBefore + 10);
+        Assert.True(PlaysSoFar() - playsBefore >= 20, $"only {PlaysSoFar() - playsBefore} cards played");
+        Assert.True(SkillStats.RaceHits - hitsBefore >= 5, $"only {SkillStats.RaceHits - hitsBefore} hits");
+        Assert.Equal(0, allocated);
     }
 }

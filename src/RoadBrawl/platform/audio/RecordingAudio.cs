@@ -3,9 +3,9 @@ namespace RoadBrawl.Platform.Audio;
 /// <summary>Plays nothing and remembers what would have played; used headless and as the silent fallback.</summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    private readonly Dictionary<AudioSource, (AudioClip Clip, bool Loop, float Volume)> _playing = new();
+    private readonly Dictionary<AudioSource, (AudioClip Clip, bool Loop, float Volume)> _playing = new(32);
 
-    public List<(string Source, string Clip, bool OneShot, float Volume)> Played { get; } = new();
+    public List<(string Source, string Clip, bool OneShot, float Volume)> Played { get; } = new(32);
 
     public AudioClip? Load(string name, string filePath) =>
         File.Exists(filePath) ? new AudioClip(name, WavLength(filePath), null) : null;

@@ -189,6 +189,17 @@ public sealed class FrameStats
         sb.Append(Inv($",\"gc\":{{\"gen0\":{GC.CollectionCount(0) - gcBase[0]},\"gen1\":{GC.CollectionCount(1) - gcBase[1]},\"gen2\":{GC.CollectionCount(2) - gcBase[2]}}}"));
     }
 
+    /// <summary>
+    /// Every frame on its own line (index, work, logic, render, the render parts in ms, bytes allocated),
+    /// with a header, for looking at when the slow frames come rather than how many there are.
+    /// </summary>
+    public void WriteFrames(TextWriter to)
+    {
+        to.WriteLine("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady");
+        for (int i = 0; i < _count; i++)
+            to.WriteLine(Inv($"{i},{_work[i]:F3},{_logic[i]:F3},{_render[i]:F3},{_parts[0][i]:F3},{_parts[1][i]:F3},{_parts[2][i]:F3},{_alloc[i]},{(_markFrame >= 0 && i >= _markFrame ? 1 : 0)}"));
+    }
+
     private static float[] Sorted(float[] source, int from, int n)
     {
         var copy = new float[n];

@@ -55,6 +55,33 @@ public abstract class Collider : Component
     /// <summary>The shapes in a frame where the object sits at <paramref name="offset"/>, turned by <paramref name="rotation"/>, scaled.</summary>
     internal abstract IEnumerable<RigidBodyShape> CreateShapes(Vector3 offset, Quaternion rotation, Vector3 scale);
 
+    // The shapes last made and the frame they were made for: a collider turned off and on again in
+    // the same place (a car thrown up passes through the others) takes them back instead of making new ones.
+    private List<RigidBodyShape> _made = new();
+    private (Vector3 Offset, Quaternion Rotation, Vector3 Scale) _madeFor;
+    private bool _madeValid;
+
+    /// <summary>The shapes for that frame: the ones made last time when nothing changed since, else new ones.</summary>
+    internal List<RigidBodyShape> ShapesFor(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var frame = (offset, rotation, scale);
+        if (_madeValid && Near(_madeFor, frame)) return _made;
+        _made.Clear();
+        foreach (var s in CreateShapes(offset, rotation, scale)) _made.Add(s);
+        _madeFor = frame;
+        _madeValid = true;
+        return _made;
+    }
+
+    // The frame is worked out from transforms again at each attach; rounding must not count as a move.
+    private static bool Near((Vector3 Offset, Quaternion Rotation, Vector3 Scale) a, (Vector3 Offset, Quaternion Rotation, Vector3 Scale) b)
+    {
+        const float Tolerance = 1e-4f;
+        return Vector3.DistanceSquared(a.Offset, b.Offset) < Tolerance * Tolerance
+            && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 1f - Tolerance * Tolerance
+            && Vector3.DistanceSquared(a.Scale, b.Scale) < Tolerance * Tolerance;
+    }
+
     /// <summary>Mesh colliders are always fixed bodies of their own.</summary>
     internal virtual bool CanAttachToBody => true;
 
@@ -64,6 +91,8 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component source)
     {
         Shapes = new List<RigidBodyShape>();
+        _made = new List<RigidBodyShape>();
+        _madeValid = false;
         OwnBody = null;
         AttachedRigidBody = null;
         TriggerEntered = null;
@@ -78,6 +107,7 @@ public abstract class Collider : Component
     /// <summary>Builds the shapes again after a change of size or offset.</summary>
     protected void Rebuild()
     {
+        _madeValid = false;
         if (GameObject != null && IsActiveAndEnabled && PhysicsWorld.HasWorld) PhysicsWorld.Current.Attach(this);
     }
 

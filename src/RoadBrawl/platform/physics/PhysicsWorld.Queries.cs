@@ -67,16 +67,26 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, bool includeTriggers = true)
     {
         var found = new List<Collider>();
+        OverlapBox(center, halfExtents, found, includeTriggers);
+        return found;
+    }
+
+    private readonly List<IDynamicTreeProxy> _overlapProxies = new(64);
+
+    /// <summary>The same, into <paramref name="found"/> (emptied first), so a query made often allocates nothing.</summary>
+    public void OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> found, bool includeTriggers = true)
+    {
+        found.Clear();
         var box = new JBoundingBox(center - halfExtents, center + halfExtents);
-        var proxies = new List<IDynamicTreeProxy>();
-        _world.DynamicTree.Query(proxies, box);
-        foreach (var p in proxies)
+        _overlapProxies.Clear();
+        _world.DynamicTree.Query(_overlapProxies, box);
+        foreach (var p in _overlapProxies)
         {
             if (p is not RigidBodyShape s) continue;
             var c = OwnerOf(s);
             if (c == null || (!includeTriggers && c.IsTrigger) || found.Contains(c)) continue;
             found.Add(c);
         }
-        return found;
+        _overlapProxies.Clear();
     }
 }

@@ -7,11 +7,12 @@ namespace RoadBrawl.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Lists keep the callbacks in a repeatable order; the sets only answer "seen already?".
-    private List<(Collider Trigger, Collider Other)> _touching = new();
-    private List<(Collider Trigger, Collider Other)> _touchingNow = new();
-    private readonly HashSet<(Collider, Collider)> _touchingSet = new();
-    private readonly HashSet<(Collider, Collider)> _touchingNowSet = new();
+    // Lists keep the callbacks in a repeatable order; the sets only answer "seen already?". All sized
+    // for a busy race up front, so no contact in one makes them grow.
+    private List<(Collider Trigger, Collider Other)> _touching = new(64);
+    private List<(Collider Trigger, Collider Other)> _touchingNow = new(64);
+    private readonly HashSet<(Collider, Collider)> _touchingSet = new(64);
+    private readonly HashSet<(Collider, Collider)> _touchingNowSet = new(64);
 
     private void BeginTriggerStep()
     {
@@ -48,8 +49,8 @@ public sealed partial class PhysicsWorld
 
     // Kept between steps so a step allocates nothing; a callback that steps the world again
     // (it should not) gets lists of its own.
-    private List<(Collider, Collider)>? _entered = new();
-    private List<(Collider, Collider)>? _exited = new();
+    private List<(Collider, Collider)>? _entered = new(32);
+    private List<(Collider, Collider)>? _exited = new(32);
 
     private void EndTriggerStep()
     {
@@ -72,8 +73,15 @@ public sealed partial class PhysicsWorld
 
     private void ForgetTriggerPairs(Collider c)
     {
-        _touching.RemoveAll(p => p.Trigger == c || p.Other == c);
-        _touchingSet.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        // By hand rather than with predicates: colliders are turned off and on in a race (a car thrown up).
+        int kept = 0;
+        for (int i = 0; i < _touching.Count; i++)
+        {
+            var pair = _touching[i];
+            if (pair.Trigger == c || pair.Other == c) _touchingSet.Remove(pair);
+            else _touching[kept++] = pair;
+        }
+        _touching.RemoveRange(kept, _touching.Count - kept);
     }
 
     private static void Notify(Collider trigger, Collider other, bool enter)
@@ -88,7 +96,7 @@ public sealed partial class PhysicsWorld
 
     // The handlers of one object, gathered before any is called (a handler may add or remove
     // components); reused so a trigger allocates nothing, and a nested call gets a list of its own.
-    private static List<ITriggerHandler>? _handlers = new();
+    private static List<ITriggerHandler>? _handlers = new(8);
 
     private static void Tell(SceneObject obj, Collider about, bool enter)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -24,7 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _fixedColliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
-    private readonly List<CollisionInfo> _pendingCollisions = new();
+    private readonly List<CollisionInfo> _pendingCollisions = new(32);
 
     private PhysicsWorld(GameLoop loop)
     {
@@ -44,6 +45,64 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         InstallSweepFilter();
         _loop.FixedStepped += Step;
+        WarmNarrowPhase();
+        PresizeSolver();
+        _ = EqualityComparer<(Collider, Collider)>.Default; // the trigger sets' comparer, made now rather than at the first touch
+    }
+
+    /// <summary>
+    /// The solver keeps working collections (on the world, on each body) that grow at its busiest step
+    /// so far; sized for a race now, they do not grow in one. Only their types are looked at, not the
+    /// library's names for them: every list, set, map and stack it holds directly gets the room.
+    /// </summary>
+    private static void Presize(object owner, int capacity)
+    {
+        foreach (var field in owner.GetType().GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
+        {
+            var type = field.FieldType;
+            if (field.GetValue(owner) is not { } value) continue;
+            if (type.IsGenericType && Growable.Contains(type.GetGenericTypeDefinition()))
+                type.GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(value, new object[] { capacity });
+            else if (value is Array { Rank: 1 } parts && type.GetElementType() is { IsGenericType: true } part && Growable.Contains(part.GetGenericTypeDefinition()))
+            {
+                foreach (var p in parts)
+                    if (p != null) part.GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(p, new object[] { Math.Max(32, capacity / parts.Length) });
+            }
+            else if (type.Namespace == "Jitter2.DataStructures" && !type.IsValueType && owner.GetType() == typeof(World))
+                Presize(value, capacity); // the library's own containers (a map cut into shards) hold the collections that grow
+        }
+    }
+
+    /// <summary>The world's collections, and those of the helpers its lists hold (the sweep queries' hit lists).</summary>
+    private void PresizeSolver()
+    {
+        Presize(_world, 1024);
+        foreach (var field in typeof(World).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+        {
+            if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>) &&
+                field.FieldType.GenericTypeArguments[0] is { IsClass: true, IsNested: true } item && item.DeclaringType == typeof(World) &&
+                field.GetValue(_world) is System.Collections.IList helpers)
+                foreach (var helper in helpers) if (helper != null) Presize(helper, 64);
+        }
+    }
+
+    private static readonly HashSet<Type> Growable = new() { typeof(List<>), typeof(HashSet<>), typeof(Dictionary<,>), typeof(Stack<>), typeof(Queue<>) };
+
+    /// <summary>
+    /// The narrow phase makes its buffers for deep contacts at the first one it meets; one worked out
+    /// now, for two boxes sunk into each other, keeps that out of the first hard hit in a race.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        // The contact manifold's statics are set up at the first manifold built; now instead.
+        if (typeof(World).Assembly.GetType("Jitter2.Collision.CollisionManifold") is { } manifold)
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(manifold.TypeHandle);
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var turn = JQuaternion.Identity;
+        var at = new JVector(0.2f, 0.1f, 0f);
+        NarrowPhase.MprEpa(a, b, turn, at, out _, out _, out _, out _, 0f);
+        NarrowPhase.Collision(a, b, turn, at, out _, out _, out _, out _);
     }
 
     /// <summary>The world of the current game loop, made when first asked for.</summary>
@@ -97,11 +156,63 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _fixedColliders.Count; i++) PushFixedPose(_fixedColliders[i]);
         BeginTriggerStep();
         _world.Step(dt, false);
+        if (_warmRecords.Count > 0) DropWarmRecords();
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++) PullPose(_bodies[i]);
         EndTriggerStep();
         DispatchCollisions();
     }
+
+    // Keys of the contact records made to warm the solver: far above any shape's number.
+    private const ulong WarmKeys = ulong.MaxValue / 2;
+    private readonly List<Arbiter> _warmRecords = new();
+
+    /// <summary>
+    /// Before a race: the solver's store of contact records, each moving body's set of contacts and the
+    /// solver's island lists grow now to what <paramref name="perBody"/> touching neighbours a body
+    /// need, rather than at the first collisions of the race. The records, made between the moving
+    /// bodies, carry no contact point (they push nothing); the next step takes them in and drops them.
+    /// </summary>
+    public void WarmContacts(int perBody)
+    {
+        DropWarmRecords();
+        _warmMoving.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body == null) continue;
+            Presize(rb.Body, 32);
+            if (rb.BodyType == RigidBodyType.Dynamic) _warmMoving.Add(rb.Body);
+        }
+        // Fixed bodies (the road, its barriers) note their contacts too: every car on a piece of road.
+        foreach (var c in _fixedColliders) if (c.OwnBody != null) Presize(c.OwnBody, 16);
+        int n = _warmMoving.Count;
+        if (n < 2) return;
+        ulong key = WarmKeys;
+        for (int i = 0; i < n; i++)
+            for (int k = 1; k <= perBody; k++)
+            {
+                _world.GetOrCreateArbiter(key, key + 1, _warmMoving[i], _warmMoving[(i + k) % n], out var record);
+                key += 2;
+                _warmRecords.Add(record);
+            }
+        _warmMoving.Clear();
+    }
+
+    private void DropWarmRecords()
+    {
+        PresizeSolver(); // the step that took the records in may have made helpers of its own
+        // A record the solver already let go of (it had no contact) is not there to drop.
+        foreach (var record in _warmRecords)
+        {
+            var key = record.Handle.Data.Key;
+            if (_world.GetArbiter(key.Key1, key.Key2, out var still) && still == record) _world.Remove(record);
+        }
+        _warmRecords.Clear();
+    }
+
+    private static bool IsWarmRecord(Arbiter arbiter) => arbiter.Handle.Data.Key.Key1 >= WarmKeys;
+
+    private readonly List<JBody> _warmMoving = new();
 
     internal void AddBody(RigidBody rb)
     {
@@ -147,7 +258,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var offset = bodyTr.InverseTransformPoint(c.Transform.Position) - rb.CenterOfMass;
             var rot = Quaternion.Inverse(bodyTr.Rotation) * c.Transform.Rotation;
             var scale = Divide(c.Transform.LossyScale, bodyTr.LossyScale);
-            AddShapes(c, rb.Body, c.CreateShapes(offset, rot, scale));
+            AddShapes(c, rb.Body, c.ShapesFor(offset, rot, scale));
             c.AttachedRigidBody = rb;
             rb.Colliders.Add(c);
             rb.UpdateMass();
@@ -161,7 +272,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnBodyRotation = c.Transform.Rotation;
         body.Position = c.OwnBodyPosition;
         body.Orientation = c.OwnBodyRotation;
-        AddShapes(c, body, c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
+        AddShapes(c, body, c.ShapesFor(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
         // Made static once its shapes are in, so they sleep in the broad phase instead of being
         // updated and paired every step.
         body.MotionType = MotionType.Static;
@@ -193,7 +304,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.Colliders.ToArray()) Attach(c);
     }
 
-    private void AddShapes(Collider c, JBody body, IEnumerable<RigidBodyShape> shapes)
+    private void AddShapes(Collider c, JBody body, List<RigidBodyShape> shapes)
     {
         foreach (var s in shapes)
         {
@@ -295,6 +406,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void OnBeginCollide(RigidBody rb, Arbiter arbiter)
     {
+        if (IsWarmRecord(arbiter)) return;
         var other = arbiter.Body1 == rb.Body ? arbiter.Body2 : arbiter.Body1;
         var otherRb = other.Tag as RigidBody;
         var otherCollider = other.Tag as Collider;
@@ -302,7 +414,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingCollisions.Add(new CollisionInfo(rb, otherRb, otherCollider, speed));
     }
 
-    private List<CollisionInfo>? _dispatching = new();
+    private List<CollisionInfo>? _dispatching = new(32);
 
     private void DispatchCollisions()
     {
@@ -313,7 +425,10 @@ public sealed partial class PhysicsWorld : IDisposable
         list.AddRange(_pendingCollisions);
         _pendingCollisions.Clear();
         foreach (var info in list)
-            if (info.Body.Body != null) info.Body.RaiseCollision(info);
+            if (info.Body.Body != null)
+            {
+                info.Body.RaiseCollision(info);
+            }
         list.Clear();
         _dispatching = list;
     }

@@ -13,6 +13,12 @@ public interface IRenderBackend
 
     void DrawFrame(Scene scene, UiDrawList ui);
 
+    /// <summary>
+    /// Readies everything the scene may come to draw, shown or hidden (pooled objects waiting for a
+    /// race), so that showing it later costs the frame nothing. A backend with nothing to ready does nothing.
+    /// </summary>
+    void Prepare(Scene scene) { }
+
     /// <summary>Writes the last drawn frame to a PNG file; false when it could not.</summary>
     bool SaveScreenshot(string path);
 }

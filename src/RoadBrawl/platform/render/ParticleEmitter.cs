@@ -68,10 +68,17 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnCloned(Component source) => _particles = Array.Empty<Particle>();
 
+    /// <summary>Sizes the particle store for <see cref="MaxParticles"/> now, so a later start allocates nothing.</summary>
+    public void Prepare()
+    {
+        int size = Math.Max(1, MaxParticles);
+        if (_particles.Length != size) _particles = new Particle[size];
+    }
+
     /// <summary>Clears what is flying and throws a new burst.</summary>
     public void Restart()
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        Prepare();
         _count = 0;
         _emitDebt = 0f;
         Emit(Burst);

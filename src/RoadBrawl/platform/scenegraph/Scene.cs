@@ -18,7 +18,7 @@ public sealed class Scene
         set => _current = value;
     }
 
-    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _roots = new(512); // room for a race: objects parented to nothing mid-race (a bomb let go) add none
     private readonly List<Component?> _updates = new();
     private readonly List<Component?> _fixedUpdates = new();
     private readonly List<Component?> _lateUpdates = new();
@@ -226,14 +226,17 @@ public sealed class Scene
         }
     }
 
+    // Made with the class: the first compaction in a race makes no delegate.
+    private static readonly Predicate<Component?> Gone = static c => c == null || c.IsDestroyed;
+
     /// <summary>Drops destroyed components from the phase lists; called once at the end of a frame.</summary>
     public void Compact()
     {
         if (!_needsCompaction) return;
         _needsCompaction = false;
-        _updates.RemoveAll(c => c == null || c.IsDestroyed);
-        _fixedUpdates.RemoveAll(c => c == null || c.IsDestroyed);
-        _lateUpdates.RemoveAll(c => c == null || c.IsDestroyed);
+        _updates.RemoveAll(Gone);
+        _fixedUpdates.RemoveAll(Gone);
+        _lateUpdates.RemoveAll(Gone);
     }
 
     /// <summary>Which update phases a component type takes part in, found once per type.</summary>

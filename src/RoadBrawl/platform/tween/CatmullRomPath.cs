@@ -10,20 +10,27 @@ public sealed class CatmullRomPath
 {
     private const int SamplesPerSegment = 16;
 
-    private readonly Vector3[] _points;
-    private readonly float[] _lengths; // arc length up to each sample
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private int _count;
+    private float[] _lengths = Array.Empty<float>(); // arc length up to each sample
+    private int _samples;
 
-    public CatmullRomPath(IReadOnlyList<Vector3> points)
+    public CatmullRomPath(IReadOnlyList<Vector3> points) => Set(points);
+
+    /// <summary>Lays the path through new points, reusing its arrays when they are large enough.</summary>
+    public void Set(IReadOnlyList<Vector3> points)
     {
-        var list = new List<Vector3>(points.Count);
+        if (_points.Length < Math.Max(1, points.Count)) _points = new Vector3[Math.Max(1, points.Count)];
+        _count = 0;
         for (int i = 0; i < points.Count; i++)
-            if (list.Count == 0 || Vector3.DistanceSquared(list[^1], points[i]) > 1e-10f) list.Add(points[i]);
-        if (list.Count == 0) list.Add(Vector3.Zero);
-        _points = list.ToArray();
+            if (_count == 0 || Vector3.DistanceSquared(_points[_count - 1], points[i]) > 1e-10f) _points[_count++] = points[i];
+        if (_count == 0) _points[_count++] = Vector3.Zero;
 
-        _lengths = new float[Segments * SamplesPerSegment + 1];
+        _samples = Segments * SamplesPerSegment + 1;
+        if (_lengths.Length < _samples) _lengths = new float[_samples];
+        _lengths[0] = 0f;
         var prev = _points[0];
-        for (int i = 1; i < _lengths.Length; i++)
+        for (int i = 1; i < _samples; i++)
         {
             var p = SampleAt(i);
             _lengths[i] = _lengths[i - 1] + Vector3.Distance(prev, p);
@@ -32,19 +39,19 @@ public sealed class CatmullRomPath
     }
 
     /// <summary>The points the path goes through, repeats removed.</summary>
-    public IReadOnlyList<Vector3> Points => _points;
+    public IReadOnlyList<Vector3> Points => new ArraySegment<Vector3>(_points, 0, _count);
 
-    public int Segments => Math.Max(1, _points.Length - 1);
+    public int Segments => Math.Max(1, _count - 1);
 
-    public float Length => _lengths[^1];
+    public float Length => _lengths[_samples - 1];
 
     /// <summary>The position <paramref name="fraction"/> of the way along (clamped to 0..1).</summary>
     public Vector3 Evaluate(float fraction)
     {
-        if (_points.Length == 1 || fraction <= 0f) return _points[0];
-        if (fraction >= 1f) return _points[^1];
+        if (_count == 1 || fraction <= 0f) return _points[0];
+        if (fraction >= 1f) return _points[_count - 1];
         float target = fraction * Length;
-        int lo = 0, hi = _lengths.Length - 1;
+        int lo = 0, hi = _samples - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
@@ -66,12 +73,12 @@ public sealed class CatmullRomPath
     /// <summary>The curve between point <paramref name="seg"/> and the next, at parameter <paramref name="s"/> 0..1.</summary>
     public Vector3 OnSegment(int seg, float s)
     {
-        if (_points.Length == 1) return _points[0];
+        if (_count == 1) return _points[0];
         var p1 = _points[seg];
         var p2 = _points[seg + 1];
         // Past the ends the curve continues straight, mirroring the neighbouring point.
         var p0 = seg > 0 ? _points[seg - 1] : 2f * p1 - p2;
-        var p3 = seg + 2 < _points.Length ? _points[seg + 2] : 2f * p2 - p1;
+        var p3 = seg + 2 < _count ? _points[seg + 2] : 2f * p2 - p1;
         float s2 = s * s, s3 = s2 * s;
         return 0.5f * (2f * p1 + (p2 - p0) * s + (2f * p0 - 5f * p1 + 4f * p2 - p3) * s2 + (3f * p1 - p0 - 3f * p2 + p3) * s3);
     }

@@ -3,33 +3,58 @@ using RoadBrawl.Platform.SceneGraph;
 
 namespace RoadBrawl.Platform.Tweening;
 
-/// <summary>Moves a node from where it is along a smooth path through world points, optionally facing ahead.</summary>
-internal sealed class PathTween : Tween
+/// <summary>
+/// Moves a node from where it is along a smooth path through world points, optionally facing ahead.
+/// One made by <c>Tweens.ReusablePath</c> starts stopped and is played, again and again, with
+/// <see cref="Play"/>; a play through as many points as the last one makes nothing new.
+/// </summary>
+public sealed class PathTween : Tween
 {
     private const float LookAhead = 0.01f;
 
     private readonly Transform _transform;
-    private readonly Vector3[] _waypoints;
+    private Vector3[] _waypoints = Array.Empty<Vector3>();
+    private Vector3[] _all = Array.Empty<Vector3>();
     private readonly bool _faceAhead;
     private CatmullRomPath? _path;
 
-    public PathTween(Transform transform, IReadOnlyList<Vector3> points, float duration, bool faceAhead)
+    internal PathTween(Transform transform, IReadOnlyList<Vector3> points, float duration, bool faceAhead)
         : base(duration, transform)
     {
         _transform = transform;
-        _waypoints = new Vector3[points.Count];
-        for (int i = 0; i < points.Count; i++) _waypoints[i] = points[i];
+        _faceAhead = faceAhead;
+        SetPoints(points);
+    }
+
+    internal PathTween(Transform transform, bool faceAhead) : base(transform)
+    {
+        _transform = transform;
         _faceAhead = faceAhead;
     }
 
     public CatmullRomPath? Path => _path;
 
+    /// <summary>Plays from where the node is when the delay is over through <paramref name="points"/>, in <paramref name="duration"/> seconds.</summary>
+    public Tween Play(IReadOnlyList<Vector3> points, float duration)
+    {
+        SetPoints(points);
+        Replay(duration);
+        return this;
+    }
+
+    private void SetPoints(IReadOnlyList<Vector3> points)
+    {
+        if (_waypoints.Length != points.Count) _waypoints = new Vector3[points.Count];
+        for (int i = 0; i < points.Count; i++) _waypoints[i] = points[i];
+    }
+
     protected override void OnBegin()
     {
-        var all = new Vector3[_waypoints.Length + 1];
-        all[0] = _transform.Position;
-        Array.Copy(_waypoints, 0, all, 1, _waypoints.Length);
-        _path = new CatmullRomPath(all);
+        if (_all.Length != _waypoints.Length + 1) _all = new Vector3[_waypoints.Length + 1];
+        _all[0] = _transform.Position;
+        Array.Copy(_waypoints, 0, _all, 1, _waypoints.Length);
+        if (_path == null) _path = new CatmullRomPath(_all);
+        else _path.Set(_all);
     }
 
     protected override void Apply(float eased)

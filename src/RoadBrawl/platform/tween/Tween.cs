@@ -20,16 +20,47 @@ public abstract class Tween
 
     protected Tween(float duration, object? target)
     {
-        Duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        Duration = Sanitized(duration);
         Target = target;
         TweenRunner.Current.Add(this);
+    }
+
+    /// <summary>A tween made stopped, for its owner to start (and start again) with <see cref="Replay"/>.</summary>
+    protected Tween(object? target)
+    {
+        Target = target;
+        IsKilled = true;
+    }
+
+    private static float Sanitized(float duration) => float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+
+    // The runner whose list holds this tween, and the runner's pass it was started in.
+    internal TweenRunner? Runner;
+    internal int StartPass = -1;
+
+    /// <summary>
+    /// Starts the tween again from the beginning (its delay, then a fresh start value), for
+    /// <paramref name="duration"/> seconds, whether it is playing, done or was never started. Its
+    /// settings and callbacks stay as they were. Like a new tween, one started again while the
+    /// runner is moving tweens on first moves on the next frame.
+    /// </summary>
+    protected void Replay(float duration)
+    {
+        Duration = Sanitized(duration);
+        _elapsed = 0f;
+        _begun = false;
+        IsComplete = false;
+        IsKilled = false;
+        var runner = TweenRunner.Current;
+        if (Runner != runner) runner.Add(this);
+        else runner.Restarted(this);
     }
 
     /// <summary>What the tween animates; tweens can be killed by it.</summary>
     public object? Target { get; private set; }
 
     /// <summary>Seconds of one play.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;

@@ -78,6 +78,35 @@ public static class Tweens
     public static Tween Timer(float seconds, Action action, object? target = null) =>
         new CallTween(seconds, target).OnComplete(action);
 
+    // Reusable tweens: made once, stopped, and played again and again by their owner (Play), so an
+    // animation repeated all through a race makes nothing new. They belong to their target as others do.
+
+    /// <summary>A reusable tween of the world position; <c>Play(to, seconds)</c> moves it as <see cref="TweenPosition"/> does.</summary>
+    public static ValueTween<Vector3> ReusablePosition(this Transform transform) =>
+        new(() => transform.Position, v => transform.Position = v, LerpVector3, transform);
+
+    /// <summary>A reusable tween of the local position (see <see cref="TweenLocalPosition"/>).</summary>
+    public static ValueTween<Vector3> ReusableLocalPosition(this Transform transform) =>
+        new(() => transform.LocalPosition, v => transform.LocalPosition = v, LerpVector3, transform);
+
+    /// <summary>A reusable tween of the local rotation (see <see cref="TweenLocalRotation(Transform, Quaternion, float)"/>).</summary>
+    public static ValueTween<Quaternion> ReusableLocalRotation(this Transform transform) =>
+        new(() => transform.LocalRotation, v => transform.LocalRotation = v, LerpRotation, transform);
+
+    /// <summary>A reusable tween of the local scale (see <see cref="TweenScale(Transform, Vector3, float)"/>).</summary>
+    public static ValueTween<Vector3> ReusableScale(this Transform transform) =>
+        new(() => transform.LocalScale, v => transform.LocalScale = v, LerpVector3, transform);
+
+    /// <summary>A reusable tween along a path (see <see cref="TweenPath"/>).</summary>
+    public static PathTween ReusablePath(this Transform transform, bool faceAhead = false) => new(transform, faceAhead);
+
+    /// <summary>A reusable tween of a number through a getter and a setter (see <see cref="Value(Func{float}, Action{float}, float, float, object)"/>).</summary>
+    public static ValueTween<float> ReusableValue(Func<float> getter, Action<float> setter, object? target = null) =>
+        new(getter, setter, LerpFloat, target);
+
+    /// <summary>A reusable timer (see <see cref="Timer"/>): <c>Play(seconds)</c>, then its completion callback.</summary>
+    public static CallTween ReusableTimer(object? target = null) => new(target);
+
     /// <summary>Kills every tween on a target (an object's include its components'); returns how many.</summary>
     public static int Kill(object? target, bool complete = false) => TweenRunner.Current.Kill(target, complete);
 

@@ -61,6 +61,9 @@ public sealed class VexoAIDriver : Component
         NavigationAgent = new SceneObject(GameObject.Name + " NavigationAgent", false, GameObject.Scene);
     }
 
+    // The racing line is measured before the first step that drives by it (during a race's countdown), not in it.
+    protected internal override void Start() => _ = Line;
+
     protected internal override void OnDestroy()
     {
         if (NavigationAgent != null && !NavigationAgent.IsDestroyed) SceneObject.Destroy(NavigationAgent);

@@ -16,7 +16,7 @@ public sealed partial class AIView
     public float curSkillTime;
     public float maxSkillTime = 2f;
     public int nextUseEnergy;
-    public readonly List<CardInfo> canUseCardList = new();
+    public readonly List<CardInfo> canUseCardList = new(8);
 
     partial void RandomNextEnergy() => nextUseEnergy = ToolMgr.Instance.RangeWithMax(2, 4);
 

@@ -15,7 +15,7 @@ public partial class BaseCarCtrlView
     public int maxProtectTimes = 1;
     /// <summary>The shield's hit flash: the effect named like the shield with "_hit" inside the shield's effect.</summary>
     public SceneObject? psShieldHit;
-    public readonly Dictionary<CarBuffType, CarBuffProxy> buffDic = new();
+    public readonly Dictionary<CarBuffType, CarBuffProxy> buffDic = new(8);
 
     /// <summary>
     /// The shield test of every hit and debuff: with a shield up the hit is absorbed (and counted); the
@@ -31,11 +31,11 @@ public partial class BaseCarCtrlView
         return true;
     }
 
-    private static readonly List<ParticleEmitter> HitEmitters = new();
+    private static readonly List<ParticleEmitter> HitEmitters = new(16);
     private static readonly Dictionary<string, string> HitNames = new(StringComparer.Ordinal);
 
     // The shield's hit flash is named after the shield: the name is made once, not at every shield.
-    private static string HitName(string shield)
+    internal static string HitName(string shield)
     {
         if (!HitNames.TryGetValue(shield, out var name)) HitNames[shield] = name = shield + "_hit";
         return name;
@@ -65,12 +65,27 @@ public partial class BaseCarCtrlView
     {
         if (type == CarBuffType.Null) return false;
         if (type != CarBuffType.Shield && CheckProtect()) return false;
-        if (!buffDic.TryGetValue(type, out var buff)) buffDic[type] = buff = new CarBuffProxy(this, type);
+        if (!buffDic.TryGetValue(type, out var buff)) buffDic[type] = buff = BuffProxyOf(type);
         buff.SetData(mul, maxTime, effectName);
         RefreshBuff();
         if (type == CarBuffType.OutOfCtrl) PlaySound(DevilSound, 6f);
         else if (type == CarBuffType.SlowDonw) PlaySound(UfoSound, 2f);
         return true;
+    }
+
+    // Every buff's record, made once per car and reused from race to race (a race's buffs start empty).
+    private readonly Dictionary<CarBuffType, CarBuffProxy> _buffRecords = new(8);
+
+    private CarBuffProxy BuffProxyOf(CarBuffType type)
+    {
+        if (!_buffRecords.TryGetValue(type, out var buff)) _buffRecords[type] = buff = new CarBuffProxy(this, type);
+        return buff;
+    }
+
+    /// <summary>Makes the car's buff records before its first race, so no buff in a race makes one.</summary>
+    private void MakeBuffRecords()
+    {
+        foreach (var type in Enum.GetValues<CarBuffType>()) if (type != CarBuffType.Null) BuffProxyOf(type);
     }
 
     public CarBuffProxy? GetBuffProxy(CarBuffType type) => buffDic.TryGetValue(type, out var b) ? b : null;
@@ -98,12 +113,12 @@ public partial class BaseCarCtrlView
 
     partial void BuffUpdate()
     {
-        foreach (var buff in buffDic.Values) buff.OnUpdate();
+        foreach (var (_, buff) in buffDic) buff.OnUpdate();
     }
 
     partial void RecycleBuff()
     {
-        foreach (var buff in buffDic.Values) buff.Recycle(false, 0f);
+        foreach (var (_, buff) in buffDic) buff.Recycle(false, 0f);
         RefreshBuff();
         buffDic.Clear();
         hasShield = false;

@@ -37,7 +37,7 @@ public partial class BaseCarCtrlView
             lap++;
             finishTime = BattleSceneViewMgr.Instance.totalTime;
             float delay = ctrlType == CarCtrlType.Player ? 1f : GameRandom.Range(1f, 2f);
-            TimeDelayCtrl.Instance.AddDelay(delay, FinishStop);
+            TimeDelayCtrl.Instance.AddDelay(delay, _finishStop ??= FinishStop);
             Send.SendMsg(SendType.CarFinish, Array.Empty<object>());
         }
         else if (currentWaypoint > 0)
@@ -197,15 +197,27 @@ public partial class BaseCarCtrlView
         var velocity = rig?.Velocity ?? Vector3.Zero;
         if (rig != null) rig.IsKinematic = true;
         if (Vexo != null) Vexo.CanControl = false;
-        var points = new[] { centerPos, targetPos };
-        tweenerFlyTarget = carGO.Transform.TweenPath(points, FlyTime).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            if (rig != null) rig.IsKinematic = false;
-            if (Vexo != null && lap == 0) Vexo.CanControl = true;
-            tweenerFlyTarget = null;
-            if (rig != null) rig.Velocity = velocity;
-            if (carGO != null) Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Dust, 1f, carGO.Transform.Position, Vector3.One, null);
-            OnLanded();
-        });
+        _jumpVelocity = velocity;
+        _jumpPoints[0] = centerPos;
+        _jumpPoints[1] = targetPos;
+        var tr = carGO.Transform;
+        PrepareForHits(tr);
+        tweenerFlyTarget = _jumpTween!.Play(_jumpPoints, FlyTime).SetEase(Ease.Linear).OnComplete(_jumpLanded ??= JumpLanded);
+    }
+
+    // A jump is played by a path tween the car keeps, through points it keeps: a jump allocates nothing.
+    private readonly Vector3[] _jumpPoints = new Vector3[2];
+    private PathTween? _jumpTween;
+    private Vector3 _jumpVelocity;
+    private Action? _jumpLanded, _finishStop;
+
+    private void JumpLanded()
+    {
+        if (rig != null) rig.IsKinematic = false;
+        if (Vexo != null && lap == 0) Vexo.CanControl = true;
+        tweenerFlyTarget = null;
+        if (rig != null) rig.Velocity = _jumpVelocity;
+        if (carGO != null) Ui.Framework.MyToolMgr.PlayFx(Ui.Framework.FxTemplates.Dust, 1f, carGO.Transform.Position, Vector3.One, null);
+        OnLanded();
     }
 }

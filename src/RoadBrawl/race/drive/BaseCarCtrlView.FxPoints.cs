@@ -1,5 +1,7 @@
 using System.Numerics;
+using RoadBrawl.Foundation;
 using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Race;
 
@@ -19,6 +21,23 @@ public partial class BaseCarCtrlView
         ("ef_WaterBomb03_Pos", new Vector3(0, 0.2f, 0)),
     };
 
+    /// <summary>
+    /// Before a race of <paramref name="cars"/> cars, the pool gets one of every effect a car can show
+    /// at a time for each car (two blasts: a bomb's own and the one on the car; two pickups), so no hit, pickup,
+    /// landing or finish in the race makes an effect.
+    /// </summary>
+    public static void WarmEffects(int cars)
+    {
+        MyToolMgr.ReserveFx(Skills.Projectiles.SkillBombProxy.HitFx, 2 * cars);
+        MyToolMgr.ReserveFx(LandminesFx, cars);
+        MyToolMgr.ReserveFx(NitroFx, cars);
+        MyToolMgr.ReserveFx(Pickup.RoadItemView.TakeFx, 2 * cars);
+        MyToolMgr.ReserveFx(FxTemplates.Dust, cars);
+        MyToolMgr.ReserveFx(FxTemplates.Confetti, cars);
+        ObjectPool.Instance.Reserve(MyToolMgr.FxFolder, IceFx, cars);
+        ObjectPool.Instance.Reserve(null, WarningTipName, cars);
+    }
+
     /// <summary>Adds the effect points a model lacks (pooled cars keep them from race to race).</summary>
     public void EnsureFxPoints()
     {
@@ -33,10 +52,15 @@ public partial class BaseCarCtrlView
         }
         foreach (var (name, local) in FxPoints)
         {
-            if (fx.Find(name) != null) continue;
+            var existing = fx.Find(name);
+            if (existing != null) { existing.ReserveChildren(2); continue; }
             var point = new SceneObject(name);
             point.Transform.SetParent(fx, false);
             point.Transform.LocalPosition = local;
+            point.Transform.ReserveChildren(2);
         }
+        // What a race hangs on the car (its bombs, the pickups' bursts, a shield) finds room ready.
+        model.ReserveChildren(4);
+        carGO?.Transform.ReserveChildren(8);
     }
 }

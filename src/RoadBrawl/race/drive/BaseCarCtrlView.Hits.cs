@@ -4,6 +4,7 @@ using RoadBrawl.Platform.Physics;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Tweening;
 using RoadBrawl.Skills;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Race;
 
@@ -17,6 +18,10 @@ public partial class BaseCarCtrlView
     public const float LiftRise = 0.25f;
 
     public SceneObject? warningTipGO;
+
+    public const string LandminesFx = "Landmines_hit";
+    public const string IceFx = "ef_WaterBomb03";
+    public const string WarningTipName = "WarningTip";
 
     /// <summary>Hits that landed on this car in this race (not absorbed by a shield or an immunity).</summary>
     public int hitsTaken;
@@ -33,9 +38,10 @@ public partial class BaseCarCtrlView
         if (carGO == null) return;
         KillTween(ref tweenerFly);
         _liftDone = completeAction;
+        var tweens = TweensOf(carGO.Transform);
         if (IsFlying)
         {
-            tweenerFly = Tweens.Timer(flyTime, _liftOver ??= LiftOver);
+            tweenerFly = tweens.Timer.Play(flyTime).OnComplete(_liftOver ??= LiftOver);
             return;
         }
         if (rig != null)
@@ -49,22 +55,71 @@ public partial class BaseCarCtrlView
         var tr = carGO.Transform;
         _liftTarget = tr.Position + new Vector3(0, LiftHeight, 0);
         _liftHold = MathF.Max(0f, flyTime - LiftRise);
-        tweenerFly = tr.TweenPosition(_liftTarget, LiftRise).SetEase(Ease.OutQuad).OnComplete(_liftTop ??= LiftTop);
+        tweenerFly = tweens.Lift.Play(_liftTarget, LiftRise).SetEase(Ease.OutQuad).OnComplete(_liftTop ??= LiftTop);
     }
 
-    // The lift's steps as methods made into delegates once: a hit allocates only its tweens.
+    // The lift's steps as methods made into delegates once, played by tweens the car keeps: a hit allocates nothing.
     private Vector3 _liftTarget;
     private float _liftHold;
     private Action? _liftDone, _liftTop, _liftEnd, _liftOver, _rotDone;
     private float _rotAngle;
     private Vector3 _rotEuler;
-    private Func<float>? _getFlip, _getYaw;
-    private Action<float>? _setFlip, _setYaw;
+
+    /// <summary>The tweens a car object is thrown, held, flipped and spun with, made for it once.</summary>
+    private sealed class HitTweens
+    {
+        public HitTweens(BaseCarCtrlView car, Transform tr)
+        {
+            Of = tr;
+            Lift = tr.ReusablePosition();
+            Timer = Tweens.ReusableTimer();
+            Flip = Tweens.ReusableValue(car.RotAngle, car.SetFlip);
+            Yaw = Tweens.ReusableValue(car.RotAngle, car.SetYaw);
+        }
+
+        public readonly Transform Of;
+        public readonly ValueTween<Vector3> Lift;
+        public readonly CallTween Timer;
+        public readonly ValueTween<float> Flip, Yaw;
+    }
+
+    private HitTweens? _hitTweens;
+
+    private HitTweens TweensOf(Transform tr)
+    {
+        if (_hitTweens?.Of != tr) _hitTweens = new HitTweens(this, tr);
+        return _hitTweens;
+    }
+
+    private float RotAngle() => _rotAngle;
+
+    // The steps of hits, jumps and the finish made into delegates with the car, so none makes one in a race.
+    private void MakeHandlers()
+    {
+        _liftTop = LiftTop;
+        _liftEnd = LiftEnd;
+        _liftOver = LiftOver;
+        _rotDone = RotDone;
+        _iceMelt = IceMelt;
+        _slipEnd = SlipEnd;
+        _jumpLanded = JumpLanded;
+        _finishStop = FinishStop;
+        _solidNotOwn = c => !c.IsTrigger && (rig == null || c.AttachedRigidBody != rig);
+        MakeBuffRecords();
+    }
+
+    /// <summary>Makes the tweens of a car object and finds its body before its race, so no hit or jump in the race makes them.</summary>
+    private void PrepareForHits(Transform tr)
+    {
+        TweensOf(tr);
+        FindBodyColliders(tr.GameObject);
+        if (_jumpTween?.Target != tr) _jumpTween = tr.ReusablePath();
+    }
 
     private void LiftTop()
     {
         if (carGO == null) { tweenerFly = null; return; }
-        tweenerFly = carGO.Transform.TweenPosition(_liftTarget, _liftHold).OnComplete(_liftEnd ??= LiftEnd);
+        tweenerFly = TweensOf(carGO.Transform).Lift.Play(_liftTarget, _liftHold).SetEase(Ease.OutQuad).OnComplete(_liftEnd ??= LiftEnd);
     }
 
     private void LiftEnd()
@@ -96,14 +151,21 @@ public partial class BaseCarCtrlView
     private void SetBodyContact(bool on)
     {
         if (carGO == null) return;
-        if (_collidersOf != carGO)
-        {
-            _bodyColliders.Clear();
-            foreach (var c in carGO.GetComponentsInChildren<Collider>(true)) if (!c.IsTrigger) _bodyColliders.Add(c);
-            _collidersOf = carGO;
-        }
+        FindBodyColliders(carGO);
         foreach (var c in _bodyColliders) c.Enabled = on;
     }
+
+    private void FindBodyColliders(SceneObject car)
+    {
+        if (_collidersOf == car) return;
+        _bodyColliders.Clear();
+        car.GetComponentsInChildren(_foundColliders, true);
+        foreach (var c in _foundColliders) if (!c.IsTrigger) _bodyColliders.Add(c);
+        _foundColliders.Clear();
+        _collidersOf = car;
+    }
+
+    private readonly List<Collider> _foundColliders = new();
 
     private void SetFlip(float a)
     {
@@ -127,7 +189,8 @@ public partial class BaseCarCtrlView
     private void LandFromThrow(Vector3 pos)
     {
         if (!PhysicsWorld.HasWorld) return;
-        foreach (var c in PhysicsWorld.Current.OverlapBox(pos + new Vector3(0, 1, 0), new Vector3(1, 1.5f, 2)))
+        PhysicsWorld.Current.OverlapBox(pos + new Vector3(0, 1, 0), new Vector3(1, 1.5f, 2), _landingZones);
+        foreach (var c in _landingZones)
         {
             var zone = c.GetComponent<Pickup.FlyTargetProxy>();
             if (zone?.targetPoint == null || zone.centerPoint == null) continue;
@@ -137,12 +200,13 @@ public partial class BaseCarCtrlView
         if (!GroundBelow(pos)) Revive();
     }
 
+    private readonly List<Collider> _landingZones = new(16);
+    private Func<Collider, bool>? _solidNotOwn;
+
     private bool GroundBelow(Vector3 pos)
     {
         if (!PhysicsWorld.HasWorld) return true;
-        var own = rig;
-        return PhysicsWorld.Current.Raycast(pos + new Vector3(0, 0.5f, 0), -Vector3.UnitY, LandingReach, out _,
-            c => !c.IsTrigger && (own == null || c.AttachedRigidBody != own));
+        return PhysicsWorld.Current.Raycast(pos + new Vector3(0, 0.5f, 0), -Vector3.UnitY, LandingReach, out _, _solidNotOwn);
     }
 
     /// <summary>A homing bomb arrives: unless the shield takes it, a blast, a lift and one backward flip.</summary>
@@ -153,14 +217,14 @@ public partial class BaseCarCtrlView
         hitsTaken++;
         PlaySound(BoomSound, 2f);
         PadRumble.For(this, PadRumble.Blast, PadRumble.BlastSeconds);
-        PlayItemFx("bomb_hit", "bomb_hit_Pos", 1f, false);
+        PlayItemFx(Skills.Projectiles.SkillBombProxy.HitFx, "bomb_hit_Pos", 1f, false);
         hitAction?.Invoke();
         Fly(flyTime, null);
         if (carGO == null) return;
         KillTween(ref tweenerRot);
         _rotEuler = carGO.Transform.EulerAngles;
         SetFlip(-5f);
-        tweenerRot = Tweens.Value(_getFlip ??= () => _rotAngle, _setFlip ??= SetFlip, -365f, flyTime).SetEase(Ease.Linear).OnComplete(_rotDone ??= RotDone);
+        tweenerRot = TweensOf(carGO.Transform).Flip.Play(-365f, flyTime).SetEase(Ease.Linear).OnComplete(_rotDone ??= RotDone);
     }
 
     /// <summary>A water bomb freezes the car in ice for the whole lift.</summary>
@@ -174,7 +238,7 @@ public partial class BaseCarCtrlView
         if (model != null)
         {
             if (_iceGO != null) ObjectPool.Instance.Recycle(_iceGO, true);
-            _iceGO = ObjectPool.Instance.Get("Particle", "ef_WaterBomb03", model.Find("fx/ef_WaterBomb03_Pos") ?? model, true);
+            _iceGO = ObjectPool.Instance.Get(MyToolMgr.FxFolder, IceFx, model.Find("fx/ef_WaterBomb03_Pos") ?? model, true);
         }
         _iceThen = completeAction;
         Fly(flyTime, _iceMelt ??= IceMelt);
@@ -206,7 +270,7 @@ public partial class BaseCarCtrlView
         _rotEuler = carGO.Transform.EulerAngles;
         _rotAngle = _rotEuler.Y;
         _slipDone = completeAction;
-        tweenerRot = Tweens.Value(_getYaw ??= () => _rotAngle, _setYaw ??= SetYaw, _rotEuler.Y - 720f, slipTime).SetEase(Ease.OutQuad).OnComplete(_slipEnd ??= SlipEnd);
+        tweenerRot = TweensOf(carGO.Transform).Yaw.Play(_rotEuler.Y - 720f, slipTime).SetEase(Ease.OutQuad).OnComplete(_slipEnd ??= SlipEnd);
     }
 
     private Action? _slipDone, _slipEnd;
@@ -224,7 +288,7 @@ public partial class BaseCarCtrlView
     /// <summary>A mine: the blast always shows; an immunity or a shield takes it, otherwise the car is thrown up.</summary>
     public virtual void Landmines(float flyTime, Action? completeAction)
     {
-        PlayItemFx("Landmines_hit", "Landmines_hit_Pos", flyTime, false);
+        PlayItemFx(LandminesFx, "Landmines_hit_Pos", flyTime, false);
         if (skillCtrlProxy.ImmuneMineTimes > 0)
         {
             skillCtrlProxy.ImmuneMineTimes--;
@@ -241,7 +305,7 @@ public partial class BaseCarCtrlView
     public virtual void WarningTip()
     {
         if (warningTipGO != null || carGO == null) return;
-        warningTipGO = ObjectPool.Instance.Get("WarningTip", carGO.Transform, false);
+        warningTipGO = ObjectPool.Instance.Get(WarningTipName, carGO.Transform, false);
         if (warningTipGO == null) return;
         warningTipGO.Transform.LocalPosition = Vector3.Zero;
         warningTipGO.Transform.LocalRotation = Quaternion.Identity;

@@ -11,6 +11,8 @@ public partial class BaseCarCtrlView
 {
     public bool inUseNOS;
 
+    public const string NitroFx = "ef_N2o";
+
     public virtual void UseNOS(float time, float mul, Color color)
     {
         if (Vexo == null) return;
@@ -28,14 +30,14 @@ public partial class BaseCarCtrlView
         var point = model?.Find("fx/ef_N2o_Pos") ?? model;
         if (point != null)
         {
-            var rush = MyToolMgr.PlayFx("ef_N2o", time, point.Position, Vector3.One, point);
+            var rush = MyToolMgr.PlayFx(NitroFx, time, point.Position, Vector3.One, point);
             if (rush != null) Recolour(rush, color);
         }
         RefreshBuff();
     }
 
     /// <summary>The flames take the skill's colour; their white keys (the hot core) stay white.</summary>
-    private static readonly List<ParticleEmitter> FlameEmitters = new();
+    private static readonly List<ParticleEmitter> FlameEmitters = new(16);
 
     private static void Recolour(SceneObject flame, Color color)
     {

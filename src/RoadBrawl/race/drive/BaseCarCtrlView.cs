@@ -56,6 +56,7 @@ public partial class BaseCarCtrlView
     {
         ctrlType = type;
         OnCreate();
+        MakeHandlers();
     }
 
     public bool Finished => lap > 0;
@@ -71,6 +72,7 @@ public partial class BaseCarCtrlView
         refCar = RefCar.GetRef(carID);
         refCarSkill = refCar != null && refCar.Skill > 0 ? RefCarSkill.GetRef(refCar.Skill) : null;
         carGO = car;
+        PrepareForHits(car.Transform);
         carModelTr = car.Transform.Find("car" + carID.ToString("00"));
         car.Transform.LocalPosition = new Vector3(0, 1, 0);
         car.Transform.LocalRotation = Quaternion.Identity;
@@ -260,7 +262,7 @@ public partial class BaseCarCtrlView
     {
         var model = carModelTr ?? carGO?.Transform;
         if (model == null) return;
-        var point = model.Find("fx/" + fxPointName) ?? model;
+        var point = model.Find("fx")?.Find(fxPointName) ?? model;
         Ui.Framework.MyToolMgr.PlayFx(fxName, time, point.Position, Vector3.One, setParent ? point : null);
     }
 

@@ -20,6 +20,17 @@ public sealed class CarBuffProxy
     {
         carCtrl = car;
         buffType = type;
+        _recycleFading = RecycleFading;
+    }
+
+    // Effects still seen after their buff ended, oldest first (every delay is the same, so they end in
+    // that order), and the delay's step made once: a breaking shield allocates nothing.
+    private readonly Queue<SceneObject> _fading = new(4);
+    private readonly Action _recycleFading;
+
+    private void RecycleFading()
+    {
+        if (_fading.Count > 0) RecycleOne(_fading.Dequeue());
     }
 
     public void SetData(float newMul, float newMaxTime, string effectName)
@@ -78,9 +89,9 @@ public sealed class CarBuffProxy
         if (delayTime > 0f && fxGO != null)
         {
             // The flash of a breaking shield is still seen; a new effect taken meanwhile is not touched.
-            var go = fxGO;
+            _fading.Enqueue(fxGO);
             fxGO = null;
-            TimeDelayCtrl.Instance.AddDelay(delayTime, () => RecycleOne(go));
+            TimeDelayCtrl.Instance.AddDelay(delayTime, _recycleFading);
         }
         else RecycleGO();
         if (refreshBuff) carCtrl.RefreshBuff();

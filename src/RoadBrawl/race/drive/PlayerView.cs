@@ -9,7 +9,11 @@ namespace RoadBrawl.Race;
 /// </summary>
 public sealed partial class PlayerView : BaseCarCtrlView
 {
-    public PlayerView() : base(CarCtrlType.Player) { }
+    public PlayerView() : base(CarCtrlType.Player)
+    {
+        _flyRelock = FlyRelock;
+        _slipRelock = SlipRelock;
+    }
 
     /// <summary>The autopilot's driver, advising only (it never writes the car's inputs itself).</summary>
     public VexoAIDriver? autopilot;
@@ -62,6 +66,7 @@ public sealed partial class PlayerView : BaseCarCtrlView
         if (Vexo == null || !Vexo.CanControl && BattleSceneViewMgr.Instance.lastCountDown > 0) return;
         autopilot = AIView.AddDriver(carGO, waypointsContainer, 0);
         autopilot.DriveCar = false;
+        _ = autopilot.Line; // measured now, not in its first driving step
     }
 
     private void RemoveAutopilot()

@@ -47,7 +47,7 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
     public int mapID;
     public RefMap? curMap;
     public RoadView? curRoadView;
-    public readonly Dictionary<CurrencyType, int> playerGetDic = new();
+    public readonly Dictionary<CurrencyType, int> playerGetDic = new(8);
     public int playerStartEnergy;
     public bool showSpeed = true;
 
@@ -247,13 +247,47 @@ public sealed partial class BattleSceneViewMgr : SingletonMonoBehavior<BattleSce
 
     private readonly List<int> _cardsInRace = new();
 
-    /// <summary>The cards of every car, their trees made now, during the countdown, rather than at their first play.</summary>
+    /// <summary>
+    /// Every card each car can play (its hand and what it draws from), once per car: their trees are
+    /// made now, during the countdown, rather than at their first play.
+    /// </summary>
     private void WarmSkillTrees()
     {
         _cardsInRace.Clear();
-        if (playerView.skillCtrlProxy != null) _cardsInRace.AddRange(playerView.skillCtrlProxy.InUseCardList);
-        foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) _cardsInRace.AddRange(ai.skillCtrlProxy.InUseCardList);
+        if (playerView.skillCtrlProxy != null) AddCardsOf(playerView.skillCtrlProxy);
+        foreach (var ai in RacingAI) if (ai.skillCtrlProxy != null) AddCardsOf(ai.skillCtrlProxy);
         Skills.SkillBDMgr.Instance.WarmTrees(_cardsInRace);
+        BaseCarCtrlView.WarmEffects(1 + RacingAI.Count);
+        if (Platform.Physics.PhysicsWorld.HasWorld) Platform.Physics.PhysicsWorld.Current.WarmContacts(4);
+        TimeDelayCtrl.Instance.Reserve(2 * (1 + RacingAI.Count)); // every car's finish and shield flash at once
+        WarmComparers();
+        Engine.Loop.Renderer?.Prepare(Scene.Current); // the pooled objects' meshes go to the display now, not at their first showing
+        // Every sound is ready before GO: a first play in the race reads no file.
+        LocalAssetMgr.Instance.PreloadSounds();
+    }
+
+    // The runtime makes a type's default comparer at its first list search; these lists are searched in
+    // a race (the ranking, the skills and what they throw), so theirs are made during the countdown.
+    private static void WarmComparers()
+    {
+        _ = EqualityComparer<BaseCarCtrlView>.Default;
+        _ = EqualityComparer<Component>.Default;
+        _ = EqualityComparer<Progression.SettingSwitchType>.Default; // the vibration switch, read at the first hit
+        _ = EqualityComparer<Skills.SkillBDProxy>.Default;
+        _ = EqualityComparer<Skills.Projectiles.SkillBombProxy>.Default;
+        _ = EqualityComparer<Skills.Projectiles.BaseSkillThrowItemProxy>.Default;
+    }
+
+    private void AddCardsOf(Skills.SkillCtrlProxy hand)
+    {
+        int from = _cardsInRace.Count;
+        void Add(List<int> cards)
+        {
+            foreach (var c in cards)
+                if (_cardsInRace.IndexOf(c, from) < 0) _cardsInRace.Add(c);
+        }
+        Add(hand.InUseCardList);
+        Add(hand.CardPool);
     }
 
     private void MoveCamera()

@@ -36,8 +36,9 @@ public sealed class VexoSoundMgr : SingletonMonoBehavior<VexoSoundMgr>
         }
         if (car != null)
         {
-            car.Collided -= OnCrash;
-            car.Collided += OnCrash;
+            _onCrash ??= OnCrash;
+            car.Collided -= _onCrash;
+            car.Collided += _onCrash;
         }
     }
 
@@ -54,13 +55,15 @@ public sealed class VexoSoundMgr : SingletonMonoBehavior<VexoSoundMgr>
 
     public void Clear()
     {
-        if (Vexo != null) Vexo.Collided -= OnCrash;
+        if (Vexo != null && _onCrash != null) Vexo.Collided -= _onCrash;
         Vexo = null;
         vexo_Wheel = null;
         engine?.Stop();
         engineIdle?.Stop();
         wheelAS?.Stop();
     }
+
+    private Action<float>? _onCrash; // one delegate, so taking it off at the finish makes none
 
     private void OnCrash(float strength)
     {

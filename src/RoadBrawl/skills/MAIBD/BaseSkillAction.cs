@@ -28,16 +28,18 @@ public abstract class BaseSkillAction : BehaviorTask
         if (SharedSkillBD == null) SharedSkillBD = GetVariable(SkillBDVariable) as Shared_SkillBDProxy;
     }
 
-    /// <summary>Puts one of each object this task spawns into the pool before the race (see <c>SkillBDMgr.WarmTrees</c>).</summary>
-    public virtual void WarmPool() { }
+    /// <summary>
+    /// Before the race, fills the pool with what this task spawns for <paramref name="plays"/> plays of
+    /// its card out at once (see <c>SkillBDMgr.WarmTrees</c>), so no play in the race makes an object.
+    /// </summary>
+    public virtual void WarmPool(int plays) { }
 
-    /// <summary>Makes one <paramref name="name"/> from <paramref name="folder"/> and files it in the pool unused.</summary>
-    protected static void WarmOne(string folder, string name)
-    {
-        if (string.IsNullOrEmpty(name)) return;
-        var go = ObjectPool.Instance.Get(folder, name, null, false);
-        if (go != null) ObjectPool.Instance.Recycle(go, true);
-    }
+    /// <summary>How many plays of this card one car may have out at once (its tree runs until they are over).</summary>
+    public virtual int PlaysOutPerCar => 1;
+
+    /// <summary>Makes sure <paramref name="count"/> of <paramref name="name"/> from <paramref name="folder"/> wait in the pool.</summary>
+    protected static void Reserve(string folder, string name, int count, Action<Platform.SceneGraph.SceneObject>? prepare = null) =>
+        ObjectPool.Instance.Reserve(folder, name, count, prepare);
 
     /// <summary>Skills are heard only when the player's car plays them.</summary>
     public void PlaySound() => PlaySound(audioClip, soundCD);

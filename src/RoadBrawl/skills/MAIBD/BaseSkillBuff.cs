@@ -11,7 +11,7 @@ public class BaseSkillBuff : BaseSkillAction
 {
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne(CarBuffProxy.EffectFolder, SpawnObject);
+    public override void WarmPool(int plays) => Reserve(CarBuffProxy.EffectFolder, SpawnObject, plays);
     public CarBuffType BuffType = CarBuffType.Null;
     public float Mul = 1f;
 

@@ -16,11 +16,16 @@ public abstract class BaseSkillThrow : BaseSkillAction
 
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne(ItemFolder, SpawnObject);
+    public override void WarmPool(int plays) => Reserve(ItemFolder, SpawnObject, count * plays, item => AddProxy(item));
     public int count = 1;
 
-    public readonly List<BaseSkillThrowItemProxy> itemList = new();
+    // What is thrown lies on the road until a car touches it, so a car can have several plays out.
+    public override int PlaysOutPerCar => 4;
+
+    public readonly List<BaseSkillThrowItemProxy> itemList = new(8);
     private Action<BaseSkillThrowItemProxy, BaseCarCtrlView>? _trigger;
+
+    protected BaseSkillThrow() => _trigger = Trigger; // made with the task: a throw makes no delegate
 
     public override void OnStart()
     {

@@ -9,7 +9,7 @@ public sealed class Skill_FindTarget : BaseSkillAction
     public int targetCount = 1;
     public Skill_FindTargetType type = Skill_FindTargetType.ForwardClosest;
 
-    private readonly List<BaseCarCtrlView> _others = new();
+    private readonly List<BaseCarCtrlView> _others = new(8);
 
     public override void OnStart()
     {
@@ -43,8 +43,9 @@ public sealed class Skill_FindTarget : BaseSkillAction
             case Skill_FindTargetType.RankTop:
             {
                 int counted = 0;
-                foreach (var car in ranking)
+                for (int i = 0; i < ranking.Count; i++)
                 {
+                    var car = ranking[i];
                     if (counted >= targetCount) break;
                     if (car.Finished) continue;
                     counted++;
@@ -55,7 +56,7 @@ public sealed class Skill_FindTarget : BaseSkillAction
             case Skill_FindTargetType.Random:
             {
                 _others.Clear();
-                foreach (var car in ranking) if (car != self) _others.Add(car);
+                for (int i = 0; i < ranking.Count; i++) if (ranking[i] != self) _others.Add(ranking[i]);
                 for (int i = 0; i < targetCount && _others.Count > 0; i++)
                 {
                     int pick = ToolMgr.Instance.Range(0, _others.Count);
@@ -65,7 +66,8 @@ public sealed class Skill_FindTarget : BaseSkillAction
                 break;
             }
             case Skill_FindTargetType.All:
-                foreach (var car in ranking) if (car != self) into.Add(car);
+                // By index: a foreach over the list's interface would box its enumerator.
+                for (int i = 0; i < ranking.Count; i++) if (ranking[i] != self) into.Add(ranking[i]);
                 break;
         }
     }

@@ -5,7 +5,11 @@ public sealed class Skill_Shield : BaseSkillAction
 {
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne(RoadBrawl.Race.CarBuffProxy.EffectFolder, SpawnObject);
+    public override void WarmPool(int plays)
+    {
+        Reserve(RoadBrawl.Race.CarBuffProxy.EffectFolder, SpawnObject, plays);
+        RoadBrawl.Race.BaseCarCtrlView.HitName(SpawnObject); // the flash's name, made now
+    }
     public int protectTimes = 1;
     public float boostMul = 1f;
 

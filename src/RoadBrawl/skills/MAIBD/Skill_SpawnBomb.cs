@@ -17,11 +17,12 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
 
     public string SpawnObject = "";
 
-    public override void WarmPool() => WarmOne("Item", SpawnObject);
+    public override void WarmPool(int plays) =>
+        Reserve("Item", SpawnObject, bombCount * plays, static go => { if (go.GetComponent<SkillBombProxy>() == null) go.AddComponent<SkillBombProxy>(); });
     public int bombCount = 1;
     public float fireTime = 0.5f;
 
-    public readonly List<SkillBombProxy> bombList = new();
+    public readonly List<SkillBombProxy> bombList = new(8);
     public float curTime;
     public bool isFire;
     public int hitCount;
@@ -29,6 +30,13 @@ public sealed class Skill_SpawnBomb : BaseSkillAction
     private Action<SkillBombProxy, BaseCarCtrlView?>? _bombShot;
     private Action? _hitAction;
     private BaseCarCtrlView? _hitTarget;
+
+    public Skill_SpawnBomb()
+    {
+        // Made with the task: a launch makes no delegate.
+        _bombShot = BombShot;
+        _hitAction = CountHit;
+    }
 
     public override void OnStart()
     {

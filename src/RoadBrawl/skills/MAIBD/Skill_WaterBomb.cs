@@ -44,12 +44,19 @@ public sealed class Skill_WaterBomb : BaseSkillAction
     private Action? _arrived;
     private Action<BaseCarCtrlView>? _trigger;
 
-    public override void WarmPool()
+    public Skill_WaterBomb()
     {
-        WarmOne("Item", flyObject);
-        WarmOne("Particle", boomObject);
-        WarmOne("Item", markObject);
-        WarmOne("Particle", splashObject);
+        // Made with the task: a throw makes no delegate.
+        _arrived = Arrived;
+        _trigger = Trigger;
+    }
+
+    public override void WarmPool(int plays)
+    {
+        Reserve("Item", flyObject, plays, static go => WaterBombFlight.Of(go));
+        Reserve("Particle", boomObject, plays, static go => { if (go.GetComponent<SkillWaterBombProxy>() == null) go.AddComponent<SkillWaterBombProxy>(); });
+        Reserve("Item", markObject, plays, static go => { if (go.GetComponent<SkillWaterBombMarkProxy>() == null) go.AddComponent<SkillWaterBombMarkProxy>(); });
+        if (splashObject.Length > 0) MyToolMgr.ReserveFx(splashObject, plays);
     }
 
     public override void OnStart()
@@ -70,7 +77,7 @@ public sealed class Skill_WaterBomb : BaseSkillAction
         flyGO = ObjectPool.Instance.Get("Item", flyObject, car.Transform, true);
         if (flyGO == null) return;
         _arrived ??= Arrived;
-        tweenerFly = flyGO.Transform.TweenLocalPosition(new Vector3(0, RiseHeight, 0), RiseTime).OnComplete(_arrived);
+        tweenerFly = WaterBombFlight.Of(flyGO).Play(new Vector3(0, RiseHeight, 0), RiseTime).SetEase(Ease.OutQuad).OnComplete(_arrived);
         ShowMark();
     }
 

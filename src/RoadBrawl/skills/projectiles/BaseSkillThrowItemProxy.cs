@@ -22,6 +22,16 @@ public class BaseSkillThrowItemProxy : Component
     private Tween? _move, _grow;
     private Action? _landed;
 
+    // The item's own tweens, made with it and played at every throw: a throw allocates nothing.
+    private ValueTween<Vector3>? _moveTween, _growTween;
+
+    protected internal override void Awake()
+    {
+        _landed = Landed;
+        _moveTween = Transform.ReusablePosition();
+        _growTween = Transform.ReusableScale();
+    }
+
     public void Init(Vector3 pos, Action<BaseSkillThrowItemProxy, BaseCarCtrlView> callback)
     {
         triggerAction = callback;
@@ -31,10 +41,16 @@ public class BaseSkillThrowItemProxy : Component
 
     public void Fly(Vector3 pos)
     {
-        _landed ??= () => { m_collider = true; _move = null; };
+        _landed ??= Landed;
         Transform.LocalScale = Vector3.Zero;
-        _grow = Transform.TweenScale(1f, FlyTime).SetEase(Ease.Linear);
-        _move = Transform.TweenPosition(pos, FlyTime).SetEase(Ease.Linear).OnComplete(_landed);
+        _grow = (_growTween ??= Transform.ReusableScale()).Play(Vector3.One, FlyTime).SetEase(Ease.Linear);
+        _move = (_moveTween ??= Transform.ReusablePosition()).Play(pos, FlyTime).SetEase(Ease.Linear).OnComplete(_landed);
+    }
+
+    private void Landed()
+    {
+        m_collider = true;
+        _move = null;
     }
 
     protected internal override void FixedUpdate()

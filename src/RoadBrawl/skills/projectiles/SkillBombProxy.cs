@@ -31,7 +31,26 @@ public sealed class SkillBombProxy : Component
     private Tween? _tilt;
     private Action? _leaveCar, _flownOff, _landed;
 
-    protected internal override void Awake() => psTrail = Transform.Find(TrailName)?.GameObject;
+    // The bomb's own tweens, made with it and played at every launch: a launch allocates nothing.
+    private ValueTween<Vector3>? _scale, _local, _world;
+    private ValueTween<Quaternion>? _turn;
+
+    protected internal override void Awake()
+    {
+        psTrail = Transform.Find(TrailName)?.GameObject;
+        _leaveCar = LeaveCar;
+        _flownOff = FlownOff;
+        _landed = Landed;
+        MakeTweens();
+    }
+
+    private void MakeTweens()
+    {
+        _scale = Transform.ReusableScale();
+        _local = Transform.ReusableLocalPosition();
+        _world = Transform.ReusablePosition();
+        _turn = Transform.ReusableLocalRotation();
+    }
 
     public void Init(BaseCarCtrlView owner, Vector3 localPos, Vector3 localEuler)
     {
@@ -46,7 +65,8 @@ public sealed class SkillBombProxy : Component
         Transform.LocalPosition = localPos;
         Transform.LocalRotation = Transform.FromEuler(localEuler);
         Transform.LocalScale = Vector3.Zero;
-        tweenerFly = Transform.TweenScale(1f, 0.25f).SetEase(Ease.Linear);
+        if (_scale == null) MakeTweens();
+        tweenerFly = _scale!.Play(Vector3.One, 0.25f).SetEase(Ease.Linear);
     }
 
     public void SetTarget(BaseCarCtrlView? aim, Action<SkillBombProxy, BaseCarCtrlView?> callback)
@@ -57,8 +77,9 @@ public sealed class SkillBombProxy : Component
         tweenerFly?.Kill();
         Transform.LocalScale = Vector3.One;
         _leaveCar ??= LeaveCar;
-        _tilt = Transform.TweenLocalRotation(new Vector3(45, 0, 0), 0.125f);
-        tweenerFly = Transform.TweenLocalPosition(Transform.LocalPosition + new Vector3(0, 2, 2), 0.25f).OnComplete(_leaveCar);
+        if (_turn == null) MakeTweens();
+        _tilt = _turn!.Play(Transform.FromEuler(new Vector3(45, 0, 0)), 0.125f).SetEase(Ease.OutQuad);
+        tweenerFly = _local!.Play(Transform.LocalPosition + new Vector3(0, 2, 2), 0.25f).SetEase(Ease.OutQuad).OnComplete(_leaveCar);
     }
 
     private void LeaveCar()
@@ -76,7 +97,8 @@ public sealed class SkillBombProxy : Component
         }
         Transform.Rotation = UpAlong(forward);
         _flownOff ??= FlownOff;
-        tweenerFly = Transform.TweenPosition(firePos + Vector3.Normalize(forward) * 100f, flyTime).SetEase(Ease.Linear).OnComplete(_flownOff);
+        if (_world == null) MakeTweens();
+        tweenerFly = _world!.Play(firePos + Vector3.Normalize(forward) * 100f, flyTime).SetEase(Ease.Linear).OnComplete(_flownOff);
     }
 
     private void FlownOff()
@@ -120,7 +142,8 @@ public sealed class SkillBombProxy : Component
         Transform.SetParent(car.Transform, true);
         Transform.LocalRotation = Transform.FromEuler(new Vector3(135, 0, 0));
         _landed ??= Landed;
-        tweenerFly = Transform.TweenLocalPosition(new Vector3(0, 1, -1), 0.25f).OnComplete(_landed);
+        if (_local == null) MakeTweens();
+        tweenerFly = _local!.Play(new Vector3(0, 1, -1), 0.25f).SetEase(Ease.OutQuad).OnComplete(_landed);
     }
 
     private void Landed()

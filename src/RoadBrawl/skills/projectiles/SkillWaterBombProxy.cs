@@ -13,6 +13,9 @@ public sealed class SkillWaterBombProxy : Component
 
     public Action<BaseCarCtrlView>? triggerAction;
     private Tween? _grow;
+    private ValueTween<Vector3>? _growTween; // made with the puddle, played at every landing
+
+    protected internal override void Awake() => _growTween = Transform.ReusableScale();
 
     public void Init(Vector3 pos, Action<BaseCarCtrlView> callback)
     {
@@ -24,7 +27,7 @@ public sealed class SkillWaterBombProxy : Component
     {
         Transform.Position = pos;
         Transform.LocalScale = Vector3.Zero;
-        _grow = Transform.TweenScale(1f, 0.25f).SetEase(Ease.Linear);
+        _grow = (_growTween ??= Transform.ReusableScale()).Play(Vector3.One, 0.25f).SetEase(Ease.Linear);
     }
 
     protected internal override void FixedUpdate()

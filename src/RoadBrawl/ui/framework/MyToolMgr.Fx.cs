@@ -47,6 +47,12 @@ public static partial class MyToolMgr
         return go;
     }
 
+    /// <summary>Puts <paramref name="count"/> of the one-shot effect <paramref name="fxName"/> in the pool, ready to play.</summary>
+    public static void ReserveFx(string fxName, int count) => ObjectPool.Instance.Reserve(FxFolder, fxName, count, PrepareFx);
+
+    private static readonly Action<SceneObject> PrepareFx = static go =>
+        (go.GetComponent<FxLifetime>() ?? go.AddComponent<FxLifetime>()).FindEmitters();
+
     /// <summary>Makes a plain button repeat while held (see <see cref="LongPressButton"/>).</summary>
     public static LongPressButton ChangeLongPressBtn(Platform.Ui.Button button) =>
         button.GameObject.GetComponent<LongPressButton>() ?? button.GameObject.AddComponent<LongPressButton>();

@@ -43,6 +43,21 @@ public sealed class FrameStatsTests : IDisposable
         Assert.Equal(expected, FrameStats.Percentile(sorted, percent));
 
     [Fact]
+    public void The_frame_log_has_one_line_per_frame_in_order_marking_the_steady_part()
+    {
+        var stats = new FrameStats();
+        stats.Record(12.5f, 4f, 8f, 100);
+        stats.Mark();
+        stats.Record(3.25f, 1f, 2f, 0);
+        stats.Record(7f, 0.5f, 6f, 40);
+        var log = new StringWriter();
+        stats.WriteFrames(log);
+        var lines = log.ToString().Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.Equal("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady", lines[0]);
+        Assert.Equal(["0,12.500,4.000,8.000,0.000,0.000,0.000,100,0", "1,3.250,1.000,2.000,0.000,0.000,0.000,0,1", "2,7.000,0.500,6.000,0.000,0.000,0.000,40,1"], lines[1..]);
+    }
+
+    [Fact]
     public void Percentiles_of_a_hundred_frames_pick_the_slow_tail()
     {
         var samples = Enumerable.Range(1, 100).Select(i => (float)i).ToArray();

@@ -20,14 +20,18 @@ public sealed class FxLifetime : Component
 
     public void Play(float seconds)
     {
-        if (!_found)
-        {
-            _found = true;
-            _emitters.Clear();
-            _emitters.AddRange(GameObject.GetComponentsInChildren<ParticleEmitter>(true));
-        }
+        FindEmitters();
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Restart();
         _left = seconds;
+    }
+
+    /// <summary>Finds the effect's particles once (a pooled effect made before a race does it then).</summary>
+    public void FindEmitters()
+    {
+        if (_found) return;
+        _found = true;
+        _emitters.Clear();
+        GameObject.GetComponentsInChildren(_emitters, true);
     }
 
     protected internal override void Update()

@@ -18,7 +18,7 @@ public sealed class AutopilotCards
     public int nextUseEnergy;
     public float curSkillTime;
     public float tutorialWait;
-    private readonly List<CardInfo> _affordable = new();
+    private readonly List<CardInfo> _affordable = new(8);
     private bool _wasWarned;
 
     public void Reset()

@@ -37,7 +37,15 @@ public sealed class BattleSkillPanel : Component
     private readonly object[] _useSkillArgs = new object[1];
     private readonly object[] _taskArgs = new object[2];
     private static readonly object UseCardTask = TaskType.UseCard;
-    private static readonly Dictionary<int, object> Boxed = new();
+    private static readonly Dictionary<int, object> Boxed = BoxAll(32);
+
+    // Card numbers boxed before any race, so playing a card boxes nothing.
+    private static Dictionary<int, object> BoxAll(int count)
+    {
+        var boxed = new Dictionary<int, object>(count);
+        for (int i = 0; i < count; i++) boxed[i] = i;
+        return boxed;
+    }
 
     private static object BoxedIndex(int index)
     {
@@ -47,6 +55,8 @@ public sealed class BattleSkillPanel : Component
 
     public void InitCtrl()
     {
+        BoxedIndex(0); // the panel's shared tables are made now, before the race, not at the first card played
+        BattleSkillUIView.WarmPictures();
         _onCardClick = OnCardClick;
         _cardChange = _ => RefreshCard();
         var first = Transform.Find("box/content/battleSkill");

@@ -60,11 +60,31 @@ public sealed class BattleSkillUIView : Component
         if (changed)
         {
             if (!isNextTip && imgBG != null) Util.SetSprite(imgBG, BattleMgr.Instance.GetRarityBG(card.refCard.Rarity), "UI");
-            Util.SetSprite(imgIcon, "skill/" + card.refCard.IconStr, "UI");
+            Util.SetSprite(imgIcon, IconOf(card.refCard), "UI");
             if (txtEnergy != null) txtEnergy.text = CachedNumbers.Number(card.refCard.EnergyCost);
             _affordable = -1;
         }
         GameObject.SetActive(true);
+    }
+
+    // Icon names made once per card: a card coming into the hand makes no string.
+    private static readonly Dictionary<int, string> Icons = new(32);
+
+    internal static string IconOf(RefData.RefCard card)
+    {
+        if (!Icons.TryGetValue(card.Index, out var icon)) Icons[card.Index] = icon = "skill/" + card.IconStr;
+        return icon;
+    }
+
+    /// <summary>Reads every card's pictures before a race, so a card coming into the hand reads no file.</summary>
+    public static void WarmPictures()
+    {
+        var assets = Foundation.LocalAssetMgr.Instance;
+        foreach (var (_, card) in RefData.RefCard.cacheMap)
+        {
+            assets.Load_UISprite("UI", IconOf(card));
+            assets.Load_UISprite("UI", BattleMgr.Instance.GetRarityBG(card.Rarity));
+        }
     }
 
     public void ClearData()

@@ -55,7 +55,7 @@ public sealed partial class BattleWindow
         if (args.Length < 1 || args[0] is not CardInfo card || animSkillTip == null) return;
         animSkillTip.GameObject.SetActive(true);
         animSkillTip.Play();
-        Util.SetSprite(imgSkillTip, "skill/" + card.refCard.IconStr, "UI");
+        Util.SetSprite(imgSkillTip, BattleSkillUIView.IconOf(card.refCard), "UI");
         if (_hideTip != null) TimeDelayCtrl.Instance.StopDelay(_hideTip);
         _hideTip = TimeDelayCtrl.Instance.AddDelay(SkillTipTime, _closeTip!);
     }

@@ -28,9 +28,10 @@ public static class CachedNumbers
         return Clock[h] ??= Format(h);
     }
 
-    /// <summary>Makes the clock texts of the first <paramref name="seconds"/> seconds ahead of the race.</summary>
+    /// <summary>Makes every kept number and the clock texts of the first <paramref name="seconds"/> seconds ahead of the race.</summary>
     public static void Prepare(float seconds)
     {
+        for (int i = 0; i < Numbers.Length; i++) Numbers[i] ??= i.ToString(CultureInfo.InvariantCulture);
         int n = Math.Min(ClockHundredths, (int)(seconds * 100));
         for (int h = 0; h < n; h++) Clock[h] ??= Format(h);
     }
