@@ -56,6 +56,7 @@ public sealed partial class RankMgr : Singleton<RankMgr>
         }
         if (rankInfoList.Count == 0)
             for (int i = 1; i <= ShowRankCount; i++) rankInfoList.Add(new RankInfo(i));
+        RefreshPlayerLine();
         for (int i = rankRewardList.Count; i < RankRewardCount; i++) rankRewardList.Add(new RankReward(i));
         if (LocalSave.HasKey(ROUND_KEY)) RefreshRewardTarget();
         else
@@ -66,14 +67,37 @@ public sealed partial class RankMgr : Singleton<RankMgr>
         InitMsg();
     }
 
-    public void InitMsg() => Send.RegisterMsg(SendType.NewDate, NewDate);
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.NewDate, NewDate);
+        Send.RegisterMsg(SendType.ProfileChange, ProfileChange);
+    }
 
-    public void ClearMsg() => Send.UnregisterMsg(SendType.NewDate, NewDate);
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.NewDate, NewDate);
+        Send.UnregisterMsg(SendType.ProfileChange, ProfileChange);
+    }
 
     public void Clear() => ClearMsg();
 
     /// <summary>Either period: fresh computer lines; the player's score never moves.</summary>
     public void NewDate(object[] args) => CheckRankList();
+
+    public void ProfileChange(object[] args) => RefreshPlayerLine();
+
+    /// <summary>
+    /// The player's line wears the profile as it is now: a name or avatar chosen after the board was
+    /// drawn (or in a save written before) would otherwise show until the next step.
+    /// </summary>
+    private void RefreshPlayerLine()
+    {
+        var line = rankInfoList.Find(l => l.isPlayer);
+        if (line == null) return;
+        var player = PlayerMgr.Instance;
+        if (line.Name != player.Name) line.Name = player.Name;
+        if (line.AvatarID != player.AvatarID) line.AvatarID = player.AvatarID;
+    }
 
     public void AddScore(long score)
     {

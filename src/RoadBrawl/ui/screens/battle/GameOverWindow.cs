@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RoadBrawl.Foundation;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Routines;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Tweening;
@@ -90,6 +91,7 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
     {
         btnCollect?.onClick.AddListener(OnCollectAD);
         btnNo?.onClick.AddListener(OnCollect);
+        AppEvents.Quitting += OnQuitting;
         foreach (var c in rewardCardViews) c.InitMsg();
     }
 
@@ -97,6 +99,7 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
     {
         btnCollect?.onClick.RemoveListener(OnCollectAD);
         btnNo?.onClick.RemoveListener(OnCollect);
+        AppEvents.Quitting -= OnQuitting;
         foreach (var c in rewardCardViews) c.ClearMsg();
     }
 
@@ -171,10 +174,7 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
     public void Collect(int mul)
     {
         if (collected || !hasOpen) return;
-        collected = true;
-        CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, mul * coin);
-        CurrencyMgr.Instance.AddCurrency(CurrencyType.Diamond, mul * diamond);
-        RankMgr.Instance.AddScore(mul * score);
+        PayOut(mul);
         var from = btnNo != null ? (Vector3?)CanvasPoint(btnNo.Transform) : null;
         GameStateMgr.Instance.SwitchState(GameState.Main);
         MapMgr.Instance.MapComplete();
@@ -185,6 +185,28 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
             if (coin > 0) Send.SendMsg(SendType.FlyItem, new object[] { RewardType.Coin, Math.Min(10, mul * coin), from.Value });
             if (diamond > 0) Send.SendMsg(SendType.FlyItem, new object[] { RewardType.Diamond, Math.Min(10, mul * diamond), from.Value });
         }
+    }
+
+    private void PayOut(int mul)
+    {
+        collected = true;
+        CurrencyMgr.Instance.AddCurrency(CurrencyType.Coin, mul * coin);
+        CurrencyMgr.Instance.AddCurrency(CurrencyType.Diamond, mul * diamond);
+        RankMgr.Instance.AddScore(mul * score);
+    }
+
+    /// <summary>
+    /// The game closed on the results: the race is already counted, so its plain pay is kept too,
+    /// and the map rotation moves on as a collect would; otherwise the next start shows a race that
+    /// paid nothing (and, after the first race, the tutorial road again).
+    /// </summary>
+    private void OnQuitting()
+    {
+        if (collected || !hasOpen) return;
+        PayOut(1);
+        MapMgr.Instance.MapComplete();
+        // The boot's own quit save may have run already: write this one before the process ends.
+        LocalSave.SaveAll();
     }
 
     /// <summary>Where a node sits in the system canvas's space (flying icons start there).</summary>
