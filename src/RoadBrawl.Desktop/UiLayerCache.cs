@@ -13,7 +13,8 @@ namespace RoadBrawl.Desktop;
 /// colour, so see-through edges blend over the scene as they would have been painted directly; it
 /// is drawn only over the screen tiles its commands cover, from a plain copy: a software rasteriser
 /// reading the render texture itself would first finish the frame's 3D view, and the live part of
-/// the UI could no longer be built while that is shaded.
+/// the UI could no longer be built while that is shaded. The copy is taken the frame after a
+/// painting (which frame shows the UI painted whole), so it never waits for the painting either.
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
@@ -36,6 +37,7 @@ internal sealed class UiLayerCache : IDisposable
     // render texture makes a software rasteriser first finish all the frame's drawing so far.
     private RenderTexture2D _target;
     private Texture2D _shown;
+    private bool _copyPending;
 
     public UiLayerCache(ITextMeasurer text) => _text = text;
 
@@ -70,11 +72,19 @@ internal sealed class UiLayerCache : IDisposable
             paint(list, default);
             return;
         }
-        if (_plan.Repaint && !PaintPicture(list, paint, width, height))
+        if (_plan.Repaint)
         {
-            _plan.Reset();
+            // This frame is painted whole while the new picture is painted beside it; the copy
+            // waits for the next frame, when the rasteriser has long finished it.
+            _copyPending = PaintPicture(list, paint, width, height);
+            if (!_copyPending) _plan.Reset();
             paint(list, default);
             return;
+        }
+        if (_copyPending)
+        {
+            CopyToShown();
+            _copyPending = false;
         }
         DrawPicture(width, height);
         LastFromPicture = true;
@@ -180,7 +190,6 @@ internal sealed class UiLayerCache : IDisposable
         paint(list, _plan.InPicture);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        CopyToShown();
         MarkTiles(width, height);
         return true;
     }
@@ -263,6 +272,7 @@ internal sealed class UiLayerCache : IDisposable
         if (_shown.Id != 0) Rlgl.UnloadTexture(_shown.Id);
         _target = default;
         _shown = default;
+        _copyPending = false;
     }
 
     /// <summary>A 64-bit digest of one command: everything it draws with (a text by its characters).</summary>

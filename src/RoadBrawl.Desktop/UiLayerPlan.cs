@@ -9,7 +9,8 @@ namespace RoadBrawl.Desktop;
 /// overlap it: such a command stays live too. The picture is painted anew when one of its commands
 /// changes or moves under a live one, and to take in commands that have held still a long while
 /// (two seconds, so something that changes now and then stays live rather than repaint it each
-/// time; a few such join when the picture is painted anyway, or after ten seconds). Commands are known by their place in the list (followed when some are put in or taken
+/// time; a few such join when the picture is painted anyway, or after ten seconds, or as soon as
+/// the whole UI has been at rest for half a second). Commands are known by their place in the list (followed when some are put in or taken
 /// out), their digest and their screen bounds.
 /// </summary>
 internal sealed class UiLayerPlan
@@ -19,6 +20,9 @@ internal sealed class UiLayerPlan
 
     /// <summary>Frames a command must hold still to be added to a picture that already exists.</summary>
     public const int JoinFrames = 120;
+
+    /// <summary>Frames the whole UI must hold still to be taken into the picture at once.</summary>
+    public const int RestFrames = 30;
 
     /// <summary>Frames after which a still command is painted in even if it is the only one.</summary>
     public const int LongRest = 600;
@@ -105,8 +109,10 @@ internal sealed class UiLayerPlan
 
         bool followed = FollowPicture();
         bool sameScreen = _width == _pictureWidth && _height == _pictureHeight;
-        Repaint = !HasPicture || !sameScreen || !followed || !PictureHolds() || SomethingCanJoin();
-        if (Repaint) Choose(HasPicture && sameScreen ? JoinFrames : StillFrames);
+        // A UI where nothing has moved for a while (a menu) takes all of it in at once.
+        bool atRest = AtRest();
+        Repaint = !HasPicture || !sameScreen || !followed || !PictureHolds() || (atRest ? AnythingLive() : SomethingCanJoin());
+        if (Repaint) Choose(!HasPicture || !sameScreen ? StillFrames : atRest ? RestFrames : JoinFrames);
         for (int i = 0; i < _count; i++) _live[i] = _drawable[i] && !_inPicture[i];
     }
 
@@ -159,6 +165,19 @@ internal sealed class UiLayerPlan
                 if (_inPicture[j] && Overlap(_bounds[i], _bounds[j])) return false;
         }
         return true;
+    }
+
+    /// <summary>Whether every command has held still for <see cref="RestFrames"/> frames.</summary>
+    private bool AtRest()
+    {
+        for (int i = 0; i < _count; i++) if (_drawable[i] && _still[i] < RestFrames) return false;
+        return true;
+    }
+
+    private bool AnythingLive()
+    {
+        for (int i = 0; i < _count; i++) if (_drawable[i] && !_inPicture[i]) return true;
+        return false;
     }
 
     /// <summary>

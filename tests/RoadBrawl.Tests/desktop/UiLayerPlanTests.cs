@@ -13,6 +13,11 @@ public sealed class UiLayerPlanTests
 
     private static void Frame(UiLayerPlan plan, params Cmd[] cmds) => Frame(plan, 540, 960, cmds);
 
+    private ulong _tick = 10_000;
+
+    /// <summary>A frame of these commands and, last and apart from them, a clock that changes every frame.</summary>
+    private void Ticking(UiLayerPlan plan, params Cmd[] cmds) => Frame(plan, [.. cmds, new Cmd(_tick++, Box(500, 900))]);
+
     private static void Frame(UiLayerPlan plan, int width, int height, params Cmd[] cmds)
     {
         plan.Begin(cmds.Length, width, height);
@@ -72,19 +77,19 @@ public sealed class UiLayerPlanTests
         var plan = new UiLayerPlan();
         var a = new Cmd(1, Box(0, 0));
         var b = new Cmd(2, Box(20, 0));
-        for (int f = 0; f < 5; f++) Frame(plan, a, b);
+        for (int f = 0; f < 5; f++) Ticking(plan, a, b);
         Assert.Equal(1, plan.Repaints);
 
-        Frame(plan, a, b with { Hash = 22 });
+        Ticking(plan, a, b with { Hash = 22 });
         Assert.True(plan.Repaint);
-        Assert.Equal([true, false], plan.InPicture.ToArray());
-        Assert.Equal([false, true], plan.Live.ToArray());
+        Assert.Equal([true, false, false], plan.InPicture.ToArray());
+        Assert.Equal([false, true, true], plan.Live.ToArray());
         Assert.Equal(2, plan.Repaints);
 
         int frames = 0;
         while (plan.InPicture[1] == false && frames < 10 * UiLayerPlan.JoinFrames)
         {
-            Frame(plan, a, b with { Hash = 22 });
+            Ticking(plan, a, b with { Hash = 22 });
             frames++;
         }
         Assert.InRange(frames, UiLayerPlan.JoinFrames - 1, UiLayerPlan.JoinFrames + 1);
@@ -170,27 +175,46 @@ public sealed class UiLayerPlanTests
     {
         var plan = new UiLayerPlan();
         var cmds = Enumerable.Range(0, 8).Select(i => new Cmd((ulong)i + 1, Box(20 * i, 0))).ToArray();
-        for (int f = 0; f < 5; f++) Frame(plan, cmds);
+        for (int f = 0; f < 5; f++) Ticking(plan, cmds);
         cmds[2] = cmds[2] with { Hash = 33 };
-        Frame(plan, cmds);
+        Ticking(plan, cmds);
         Assert.Equal(2, plan.Repaints);
 
-        // Past the join time alone it stays live: one of eight is not worth a painting.
-        for (int f = 0; f < UiLayerPlan.JoinFrames + 10; f++) Frame(plan, cmds);
+        // Past the join time alone it stays live: one of nine is not worth a painting.
+        for (int f = 0; f < UiLayerPlan.JoinFrames + 10; f++) Ticking(plan, cmds);
         Assert.False(plan.InPicture[2]);
         Assert.Equal(2, plan.Repaints);
 
         // Another command changes: that painting takes the rested one in.
         cmds[6] = cmds[6] with { Hash = 77 };
-        Frame(plan, cmds);
+        Ticking(plan, cmds);
         Assert.Equal(3, plan.Repaints);
         Assert.True(plan.InPicture[2]);
         Assert.False(plan.InPicture[6]);
 
         // Left alone, the other joins after the long rest.
         int frames = 0;
-        while (!plan.InPicture[6] && frames < 2 * UiLayerPlan.LongRest) { Frame(plan, cmds); frames++; }
+        while (!plan.InPicture[6] && frames < 2 * UiLayerPlan.LongRest) { Ticking(plan, cmds); frames++; }
         Assert.InRange(frames, UiLayerPlan.LongRest - 1, UiLayerPlan.LongRest + 1);
         Assert.Equal(4, plan.Repaints);
+    }
+
+    [Fact]
+    public void A_menu_that_comes_to_rest_after_a_fade_is_taken_in_whole_half_a_second_later()
+    {
+        var plan = new UiLayerPlan();
+        var page = Enumerable.Range(0, 6).Select(i => new Cmd((ulong)i + 1, Box(20 * i, 0))).ToArray();
+        // The page holds still under a loading screen that fades out over 15 frames: the page is kept, the screen live.
+        for (int f = 0; f < 15; f++) Frame(plan, [.. page, new Cmd(900 + (ulong)f, Box(0, 0, 540, 960))]);
+        Assert.Equal([true, true, true, true, true, true, false], plan.InPicture.ToArray());
+        // Gone: the page alone; its buttons settle after a bounce.
+        for (int f = 0; f < 5; f++) Frame(plan, [.. page[..5], new Cmd(700 + (ulong)f, Box(100, 0))]);
+        int repaints = plan.Repaints;
+        int frames = 0;
+        while (plan.Live.Contains(true) && frames < 10 * UiLayerPlan.RestFrames) { Frame(plan, [.. page[..5], new Cmd(704, Box(100, 0))]); frames++; }
+        Assert.InRange(frames, 1, UiLayerPlan.RestFrames + 1);
+        Assert.InRange(plan.Repaints - repaints, 1, 2);
+        for (int f = 0; f < 50; f++) Frame(plan, [.. page[..5], new Cmd(704, Box(100, 0))]);
+        Assert.False(plan.Repaint);
     }
 }
