@@ -94,16 +94,21 @@ public sealed class SpinMgr : Singleton<SpinMgr>
 
     public bool HasTimes() => SpinTimes > 0;
 
-    /// <summary>The row index won: a weighted walk in table order, the car left out early in the day.</summary>
+    /// <summary>
+    /// The row index won: a weighted walk in table order, the car left out early in the day, and a
+    /// chest left out while every chest slot is taken (it would have nowhere to go and be lost).
+    /// </summary>
     public int GetSpinIndex()
     {
         int r = ToolMgr.Instance.RangeWithMax(1, totalProbability);
         bool skipCar = SpinTimes >= CarLockedFromTimes && DailyCarID > 0;
+        bool skipChest = CardPackMgr.Instance.GetChestCount() >= CardPackMgr.maxSlot;
         int sum = 0;
         int last = 0;
         foreach (var info in infoList)
         {
             if (skipCar && info.refSpin.RewardType == RewardType.Car) continue;
+            if (skipChest && info.refSpin.RewardType == RewardType.Chest) continue;
             sum += info.refSpin.Probability;
             last = info.refSpin.Index;
             if (sum >= r) return last;

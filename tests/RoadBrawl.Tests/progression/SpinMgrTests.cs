@@ -98,6 +98,22 @@ public class SpinMgrTests
         Assert.Equal((1, 101), random.Requests[0]);
     }
 
+    [Theory]
+    [InlineData(3, 80, 5)]    // a free chest slot: the chest slice can be won
+    [InlineData(4, 80, 7)]    // every slot taken: the chest's weight goes on, as the car's does
+    [InlineData(4, 76, 7)]
+    [InlineData(4, 70, 4)]    // rows before it are as they were
+    public void With_every_chest_slot_taken_the_chest_slice_is_never_won(int chestsHeld, int r, int index)
+    {
+        Wheel();
+        SpinMgr.Instance.Init();
+        SpinMgr.Instance.DailyCarID = 5;
+        for (int i = 0; i < chestsHeld; i++) CardPackMgr.Instance.slotList[i].SetPack(1);
+        using var random = PlannedRandom.Install(r - 1);
+
+        Assert.Equal(index, SpinMgr.Instance.GetSpinIndex());
+    }
+
     [Fact]
     public void Without_a_car_of_the_day_the_car_slice_is_not_skipped()
     {

@@ -137,6 +137,33 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_chest_reward_waits_while_every_chest_slot_is_taken_and_is_collected_once_one_frees()
+    {
+        using var log = Boot(("1_SlotPackID", 1), ("2_SlotPackID", 2), ("3_SlotPackID", 1), ("4_SlotPackID", 3));
+        var rank = RankMgr.Instance;
+        var chest = rank.rankRewardList[1];
+        chest.SetReward(RewardType.Chest, 2, 1);
+        rank.AddScore(chest.Score);
+        HubPlayer.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Rank");
+        Engine.Step(5);
+
+        HubPlayer.Click(Track + "1/btnReward");
+        Assert.False(chest.Received);
+        Assert.Equal([1, 2, 1, 3], CardPackMgr.Instance.slotList.Select(s => s.PackID));
+        Assert.True(WindowMgr.Instance.IsOpen<KivoMsgTipWindow>());
+        Assert.Equal(ShopItemUIView.ChestFullTip, KivoMsgTipWindow.Instance!.txtTitle!.text);
+        Assert.True(HubPlayer.Shows(Track + "1/Icon_tip"));
+
+        // A slot frees (its chest was opened): the same tap now puts the chest there.
+        CardPackMgr.Instance.slotList[2].SetPack(0);
+        Engine.StepSeconds(3);
+        HubPlayer.Click(Track + "1/btnReward");
+        Assert.True(chest.Received);
+        Assert.Equal([1, 2, 2, 3], CardPackMgr.Instance.slotList.Select(s => s.PackID));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_stored_reward_whose_card_left_the_tables_shows_empty_pays_nothing_and_is_reported_once()
     {
         using var log = Boot();

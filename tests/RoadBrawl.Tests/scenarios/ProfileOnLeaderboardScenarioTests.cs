@@ -27,9 +27,20 @@ public sealed class ProfileOnLeaderboardScenarioTests : IDisposable
         return window.viewDic[cell.child!.GameObject];
     }
 
+    /// <summary>The row's name is laid out on one line inside its box, as big as it fits.</summary>
+    private static void AssertNameFits(RankUIView row)
+    {
+        var name = row.txtName!;
+        name.Rebuild();
+        var box = name.rectTransform.Rect;
+        Assert.InRange(name.preferredWidth, 1, box.width + 0.5f);
+        Assert.InRange(name.preferredHeight, 1, box.height + 0.5f);
+    }
+
     [Fact]
     public void A_new_name_and_avatar_show_on_the_players_leaderboard_line_and_stay_after_a_restart()
     {
+        const string longest = "Speedy Ängel Ωmega R"; // the twenty units a name may have
         using (var p = new Player(dataDir: _data.Path))
         {
             p.PassTutorial();
@@ -39,13 +50,14 @@ public sealed class ProfileOnLeaderboardScenarioTests : IDisposable
             p.Click((RoadBrawl.Platform.SceneGraph.RectTransform)avatar.ItemGO.Transform);
             p.Click(Profile + "Btn_use");
             p.Click(Profile + "Content/Name");
-            p.Type("Zed");
+            p.Type(longest);
             p.Press(Key.Enter);
             p.Click(Profile + "Btn_Close");
             p.Wait(0.5f);
 
             var row = PlayersRow(p);
-            Assert.Equal("Zed", row.txtName!.text);
+            Assert.Equal(longest, row.txtName!.text);
+            AssertNameFits(row);
             Assert.True(row.imgAvatar!.GameObject.ActiveSelf);
             Assert.Equal("profile03", row.imgAvatar.sprite!.Name);
             Assert.Empty(p.Errors);
@@ -54,7 +66,7 @@ public sealed class ProfileOnLeaderboardScenarioTests : IDisposable
         using (var again = new Player(dataDir: _data.Path))
         {
             var row = PlayersRow(again);
-            Assert.Equal("Zed", row.txtName!.text);
+            Assert.Equal(longest, row.txtName!.text);
             Assert.Equal("profile03", row.imgAvatar!.sprite!.Name);
         }
     }

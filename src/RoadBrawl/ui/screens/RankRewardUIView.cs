@@ -7,6 +7,7 @@ using RoadBrawl.Platform.Ui;
 using RoadBrawl.Progression;
 using RoadBrawl.Race;
 using RoadBrawl.RefData;
+using RoadBrawl.Ui.Framework;
 
 namespace RoadBrawl.Ui.Screens;
 
@@ -139,11 +140,17 @@ public sealed class RankRewardUIView
         imgTip?.GameObject.SetActive(can && !reward.Received);
     }
 
-    /// <summary>Collects once: a received reward (a second tap) does nothing.</summary>
+    /// <summary>Collects once: a received reward (a second tap) does nothing; a chest waits for a free slot.</summary>
     public void OnRewardClick()
     {
         var reward = rankReward;
         if (reward == null || reward.Received || !reward.CanReceive() || IsMissing) return;
+        if (reward.RewardType == RewardType.Chest && CardPackMgr.Instance.GetChestCount() >= CardPackMgr.maxSlot)
+        {
+            // With every chest slot taken the chest would be marked taken and lost: it waits for a free slot.
+            KivoMsgTipWindow.Instance?.ShowTip(ShopItemUIView.ChestFullTip, null);
+            return;
+        }
         var kind = reward.RewardType;
         int value = reward.RewardValue;
         reward.Receive();
