@@ -68,8 +68,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 foreach (var p in parts)
                     if (p != null) part.GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(p, new object[] { Math.Max(32, capacity / parts.Length) });
             }
-            else if (type.Namespace == "Jitter2.DataStructures" && !type.IsValueType && owner.GetType() == typeof(World))
-                Presize(value, capacity); // the library's own containers (a map cut into shards) hold the collections that grow
+            else if (type.Namespace == "Jitter2.DataStructures" && !type.IsValueType)
+            {
+                // The library's own containers: a bag that can make room itself, or a map cut into
+                // shards that holds the collections that grow.
+                var ensure = type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(int) });
+                if (ensure != null) ensure.Invoke(value, new object[] { capacity });
+                else if (owner.GetType() == typeof(World)) Presize(value, capacity);
+            }
         }
     }
 
@@ -77,6 +83,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void PresizeSolver()
     {
         Presize(_world, 1024);
+        Presize(_world.DynamicTree, 1024);
         foreach (var field in typeof(World).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
         {
             if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>) &&

@@ -59,7 +59,7 @@ public sealed class RoadDefinition
     {
         try
         {
-            var def = JsonSerializer.Deserialize<RoadDefinition>(json, Options);
+            var def = JsonSerializer.Deserialize(json, RoadDefinitionJson.Default.RoadDefinition);
             if (def == null || def.Points.Count < (def.Closed ? 4 : 2))
             {
                 Log.Error($"road {source} needs more control points");
