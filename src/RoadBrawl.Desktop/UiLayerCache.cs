@@ -258,17 +258,28 @@ internal sealed class UiLayerCache : IDisposable
     {
         if (_shown.Id != 0 && _shown.Width == width && _shown.Height == height) return true;
         ReleaseTextures();
-        _target = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(_target)) { ReleaseTextures(); return false; }
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) { ReleaseTextures(); return false; }
-        _shown = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Two colour textures and a framebuffer for painting the one; the UI needs no depth buffer.
+        uint painted = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint shown = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint fbo = painted == 0 ? 0 : Rlgl.LoadFramebuffer();
+        _target = new RenderTexture2D { Id = fbo, Texture = Plain(painted, width, height) };
+        _shown = Plain(shown, width, height);
+        if (fbo != 0) Rlgl.FramebufferAttach(fbo, painted, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (painted == 0 || shown == 0 || fbo == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            ReleaseTextures();
+            return false;
+        }
         return true;
     }
 
+    private static Texture2D Plain(uint id, int width, int height) =>
+        id == 0 ? default : new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     private void ReleaseTextures()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+        if (_target.Texture.Id != 0) Rlgl.UnloadTexture(_target.Texture.Id);
         if (_shown.Id != 0) Rlgl.UnloadTexture(_shown.Id);
         _target = default;
         _shown = default;
