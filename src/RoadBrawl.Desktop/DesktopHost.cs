@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.Input;
 using RoadBrawl.Platform.Logging;
@@ -30,19 +29,14 @@ public static class DesktopHost
         }
         runner.FocusLost += () => AppEvents.RaiseFocusChanged(false);
         Scripting.RaceVerbs.Screenshot = path => runner.Renderer?.SaveScreenshot(path) ?? false;
-        bool announced = false;
+        var menuReady = new MenuReadyWatch(clock);
         bool stoppedByControl = false;
         int code = runner.Run(
             onStarted: () => stoppedByControl = !control.NextFrame(),
             screenshotPath: screenshot,
             shouldStop: () =>
             {
-                if (!announced && GameStateMgr.Instance.curState == GameState.Main)
-                {
-                    announced = true;
-                FrameStats.MarkSteady();
-                    Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
-                }
+                menuReady.AfterFrame();
                 if (stoppedByControl) return true;
                 return !control.NextFrame();
             });

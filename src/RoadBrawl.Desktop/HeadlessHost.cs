@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using RoadBrawl.Foundation;
 using RoadBrawl.Platform.Audio;
 using RoadBrawl.Platform.Host;
-using RoadBrawl.Platform.Logging;
 
 namespace RoadBrawl.Desktop;
 
@@ -13,18 +11,15 @@ public static class HeadlessHost
 
     public static int Run(RunControl control, Stopwatch clock)
     {
-        bool announced = false;
+        var menuReady = new MenuReadyWatch(clock);
+        // Nothing draws a headless race: its cars lay no skid marks and turn no wheel models.
+        Race.BattleSceneViewMgr.Watched = false;
         while (control.NextFrame())
         {
             Engine.Loop.Frame(FrameSeconds);
             // Nobody reads what a headless run would have played; keep the record from growing.
             if (AudioSystem.Backend is RecordingAudio silent) silent.Played.Clear();
-            if (!announced && GameStateMgr.Instance.curState == GameState.Main)
-            {
-                announced = true;
-                FrameStats.MarkSteady();
-                Log.Info($"main menu ready after {clock.Elapsed.TotalMilliseconds:F0} ms");
-            }
+            menuReady.AfterFrame();
         }
         return 0;
     }

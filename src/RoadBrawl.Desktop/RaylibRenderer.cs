@@ -18,8 +18,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneDrawer _scene;
     private readonly UiPainter _ui;
-    private readonly UiLayerCache _uiCache = new();
-    private readonly Action<UiDrawList> _paintUi;
+    private readonly UiLayerCache _uiCache;
+    private readonly Action<UiDrawList, ReadOnlySpan<bool>> _paintUi;
     private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
 
@@ -31,6 +31,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (!_scene.ShaderValid) Log.Warning("the 3D shader did not compile; meshes are drawn unlit");
         _ui = new UiPainter(_fonts, _textures);
         _paintUi = _ui.Draw;
+        _uiCache = new UiLayerCache(_fonts);
         // Pack every sprite now, while the loading screen is up, rather than at a screen's first use.
         _textures.EnsureAtlas();
         // What loading left behind (decoded pictures, packing scratch) goes now, not mid-race.
@@ -112,6 +113,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        Log.Info($"the UI's kept picture was painted {_uiCache.Repaints} times");
         _uiCache.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -6,116 +6,300 @@ using RoadBrawl.Platform.Render;
 namespace RoadBrawl.Desktop;
 
 /// <summary>
-/// Keeps the UI's last picture in a texture while its draw list stays the same: a menu at rest is
-/// then one textured quad a frame instead of hundreds of panel, sprite and glyph triangles. A list
-/// that changes every frame (a race's clock) is painted straight to the screen as before; one that
-/// has held still for <see cref="StillFrames"/> frames is painted once into the texture and reused.
-/// The texture holds premultiplied colour, so see-through edges blend over the scene as they would
-/// have been painted directly.
+/// Keeps the still part of the UI as a picture in a texture and paints only what changes over it: a
+/// menu at rest is then a few textured quads a frame instead of hundreds of panel, sprite and glyph
+/// triangles, and a race paints its clock, markers and filling cards live over a kept HUD.
+/// <see cref="UiLayerPlan"/> decides which commands are kept. The texture holds premultiplied
+/// colour, so see-through edges blend over the scene as they would have been painted directly; it
+/// is drawn only over the screen tiles its commands cover, from a plain copy: a software rasteriser
+/// reading the render texture itself would first finish the frame's 3D view, and the live part of
+/// the UI could no longer be built while that is shaded. The copy is taken the frame after a
+/// painting (which frame shows the UI painted whole), so it never waits for the painting either.
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
     /// <summary>Set to 0 to paint the UI every frame (to measure without the cache).</summary>
     public const string Variable = "ROADBRAWL_UI_CACHE";
 
-    private readonly bool _enabled = Environment.GetEnvironmentVariable(Variable) != "0";
+    /// <summary>Side of the square screen tiles the picture is drawn over.</summary>
+    public const int Tile = 32;
 
-    /// <summary>Frames a list must stay unchanged before it is kept as a picture.</summary>
-    public const int StillFrames = 2;
+    private readonly bool _enabled = Environment.GetEnvironmentVariable(Variable) != "0";
+    private readonly ITextMeasurer _text;
+    private readonly UiLayerPlan _plan = new();
+    private readonly Vector4[] _clips = new Vector4[64];
+    private bool[] _tiles = [];
+    private int _tilesAcross, _tilesDown;
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    // Painted into the render texture, then copied into a plain one that is drawn from: reading a
+    // render texture makes a software rasteriser first finish all the frame's drawing so far.
     private RenderTexture2D _target;
-    private bool _hasTarget;
-    private bool _pictureValid;
-    private ulong _lastHash;
-    private int _still;
+    private Texture2D _shown;
+    private bool _copyPending;
 
-    /// <summary>Whether the last frame's UI came from the kept picture.</summary>
+    public UiLayerCache(ITextMeasurer text) => _text = text;
+
+    /// <summary>Whether the last frame's UI drew from the kept picture.</summary>
     public bool LastFromPicture { get; private set; }
 
-    /// <summary>Draws the UI of <paramref name="list"/> with <paramref name="paint"/>, from the kept picture when it still holds.</summary>
-    public void Draw(UiDrawList list, Action<UiDrawList> paint, int width, int height)
+    /// <summary>Commands painted live over the picture in the last frame (all of them without one).</summary>
+    public int LastLiveCount { get; private set; }
+
+    /// <summary>Times the picture was painted since the cache was made.</summary>
+    public int Repaints => _plan.Repaints;
+
+    /// <summary>
+    /// Draws the UI of <paramref name="list"/>: the kept picture, then the live commands with
+    /// <paramref name="paint"/> (which paints the commands marked true, or all of them for an empty span).
+    /// </summary>
+    public void Draw(UiDrawList list, Action<UiDrawList, ReadOnlySpan<bool>> paint, int width, int height)
     {
-        if (list.Count == 0)
-        {
-            // Nothing to show: no full-screen quad of nothing either.
-            _still = 0;
-            _pictureValid = false;
-            LastFromPicture = false;
-            return;
-        }
-        ulong hash = Hash(list, width, height);
-        _still = hash == _lastHash ? _still + 1 : 0;
-        if (_still == 0) _pictureValid = false;
-        _lastHash = hash;
         LastFromPicture = false;
-        if (!_enabled || _still < StillFrames || width <= 0 || height <= 0)
+        LastLiveCount = list.Count;
+        if (list.Count == 0 || !_enabled || width <= 0 || height <= 0)
         {
-            paint(list);
+            // Nothing to show, or nothing to keep: no quads of nothing either.
+            _plan.Reset();
+            if (list.Count > 0) paint(list, default);
             return;
         }
-        if (!_pictureValid)
+        Describe(list, width, height);
+        _plan.Decide();
+        if (!_plan.HasPicture)
         {
-            if (!EnsureTarget(width, height))
-            {
-                paint(list);
-                return;
-            }
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            // Colour blends as usual; alpha adds up as coverage, leaving premultiplied pixels.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            paint(list);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            _pictureValid = true;
+            paint(list, default);
+            return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored bottom-up: drawn with a negative height they come out upright.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Raylib.EndBlendMode();
+        if (_plan.Repaint)
+        {
+            // This frame is painted whole while the new picture is painted beside it; the copy
+            // waits for the next frame, when the rasteriser has long finished it.
+            _copyPending = PaintPicture(list, paint, width, height);
+            if (!_copyPending) _plan.Reset();
+            paint(list, default);
+            return;
+        }
+        if (_copyPending)
+        {
+            CopyToShown();
+            _copyPending = false;
+        }
+        DrawPicture(width, height);
         LastFromPicture = true;
+        var live = _plan.Live;
+        int n = 0;
+        for (int i = 0; i < live.Length; i++) if (live[i]) n++;
+        LastLiveCount = n;
+        if (n > 0) paint(list, live);
     }
 
-    private bool EnsureTarget(int width, int height)
+    /// <summary>Gives the plan every command's digest and screen bounds, clips applied.</summary>
+    private void Describe(UiDrawList list, int width, int height)
     {
-        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return true;
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        _hasTarget = Raylib.IsRenderTextureValid(_target);
-        return _hasTarget;
-    }
-
-    /// <summary>A 64-bit digest of everything the list would draw (texts by their characters).</summary>
-    internal static ulong Hash(UiDrawList list, int width, int height)
-    {
-        ulong h = 14695981039346656037UL;
-        Mix(ref h, (uint)width);
-        Mix(ref h, (uint)height);
+        _plan.Begin(list.Count, width, height);
+        int depth = 0;
+        var clip = new Vector4(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            Mix(ref h, (uint)c.Kind);
-            Mix(ref h, c.Center.X); Mix(ref h, c.Center.Y);
-            Mix(ref h, c.Size.X); Mix(ref h, c.Size.Y);
-            Mix(ref h, c.Rotation);
-            Mix(ref h, c.Top); Mix(ref h, c.Bottom);
-            Mix(ref h, c.Radius); Mix(ref h, c.OutlineWidth); Mix(ref h, c.Outline);
-            Mix(ref h, c.ShadowOffset.X); Mix(ref h, c.ShadowOffset.Y); Mix(ref h, c.Shadow);
-            Mix(ref h, c.Sprite == null ? 0u : (uint)RuntimeHelpers.GetHashCode(c.Sprite));
-            Mix(ref h, c.Fill); Mix(ref h, c.FillVertical ? 1u : 0u); Mix(ref h, c.Sliced ? 1u : 0u); Mix(ref h, c.SliceScale);
-            var text = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan();
-            Mix(ref h, (uint)text.Length);
-            for (int k = 0; k < text.Length; k++) Mix(ref h, text[k]);
-            Mix(ref h, c.FontSize); Mix(ref h, c.Bold ? 1u : 0u);
-            Mix(ref h, c.ClipRect.X); Mix(ref h, c.ClipRect.Y); Mix(ref h, c.ClipRect.Z); Mix(ref h, c.ClipRect.W);
+            if (c.Kind == UiDrawKind.PushClip)
+            {
+                if (depth < _clips.Length) _clips[depth] = clip;
+                depth++;
+                var r = c.ClipRect;
+                clip = Intersect(clip, new Vector4(r.X, r.Y, r.X + r.Z, r.Y + r.W));
+                _plan.Set(i, 0, default, false);
+                continue;
+            }
+            if (c.Kind == UiDrawKind.PopClip)
+            {
+                if (depth > 0) depth--;
+                if (depth < _clips.Length) clip = _clips[depth];
+                _plan.Set(i, 0, default, false);
+                continue;
+            }
+            ulong h = CommandHash(ref c);
+            Mix(ref h, clip.X); Mix(ref h, clip.Y); Mix(ref h, clip.Z); Mix(ref h, clip.W);
+            _plan.Set(i, h, Intersect(clip, BoundsOf(ref c)), true);
         }
+    }
+
+    /// <summary>
+    /// Where a command can put pixels (x0, y0, x1, y1), generously: a shadow, a panel's soft edge,
+    /// a glyph's overhang and a text outline included. Too large only keeps more commands live.
+    /// </summary>
+    internal Vector4 BoundsOf(ref UiDrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case UiDrawKind.Panel:
+            {
+                // The shadow's offset and feather (see the painter), the one-pixel soft edge and a pixel to spare.
+                float offset = c.ShadowOffset.Length();
+                float grow = offset + Math.Clamp(offset * 0.6f, 1.5f, 10f) + 2f;
+                return Turned(c.Center, c.Size / 2, c.Rotation, grow);
+            }
+            case UiDrawKind.Sprite:
+                return Turned(c.Center, c.Size / 2, c.Rotation, 2f);
+            case UiDrawKind.Text:
+            {
+                var chars = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan();
+                // Glyphs sit inside the line from its top to about 1.3 sizes down (accented capitals
+                // and descenders included) and overhang their advance by a little at either side.
+                float w = _text.Measure(chars, c.FontSize, c.Bold);
+                float m = c.FontSize * 0.15f + c.OutlineWidth + 2f;
+                return new Vector4(c.Center.X - m, c.Center.Y - m, c.Center.X + w + m, c.Center.Y + c.FontSize * 1.3f + m);
+            }
+            default:
+                return default;
+        }
+    }
+
+    private static Vector4 Turned(Vector2 center, Vector2 half, float degrees, float grow)
+    {
+        float ex = half.X, ey = half.Y;
+        if (degrees != 0)
+        {
+            float r = degrees * (MathF.PI / 180f);
+            float cos = MathF.Abs(MathF.Cos(r)), sin = MathF.Abs(MathF.Sin(r));
+            (ex, ey) = (half.X * cos + half.Y * sin, half.X * sin + half.Y * cos);
+        }
+        ex += grow;
+        ey += grow;
+        return new Vector4(center.X - ex, center.Y - ey, center.X + ex, center.Y + ey);
+    }
+
+    private static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var r = new Vector4(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
+        return r.Z > r.X && r.W > r.Y ? r : default;
+    }
+
+    /// <summary>Paints the plan's picture commands into the texture; false when no texture can be had.</summary>
+    private bool PaintPicture(UiDrawList list, Action<UiDrawList, ReadOnlySpan<bool>> paint, int width, int height)
+    {
+        if (!EnsureTextures(width, height)) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual; alpha adds up as coverage, leaving premultiplied pixels.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        paint(list, _plan.InPicture);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        MarkTiles(width, height);
+        return true;
+    }
+
+    /// <summary>Copies the painted picture into the texture the frames draw from (rows stay bottom-up).</summary>
+    private unsafe void CopyToShown()
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        if (image.Data != null) Raylib.UpdateTexture(_shown, image.Data);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Notes the screen tiles the picture's commands can touch: only those are drawn from it.</summary>
+    private void MarkTiles(int width, int height)
+    {
+        _tilesAcross = (width + Tile - 1) / Tile;
+        _tilesDown = (height + Tile - 1) / Tile;
+        if (_tiles.Length < _tilesAcross * _tilesDown) _tiles = new bool[_tilesAcross * _tilesDown];
+        Array.Clear(_tiles);
+        var inPicture = _plan.InPicture;
+        for (int i = 0; i < inPicture.Length; i++)
+        {
+            if (!inPicture[i]) continue;
+            var b = _plan.Bounds(i);
+            int x0 = Math.Clamp((int)MathF.Floor(b.X / Tile), 0, _tilesAcross), x1 = Math.Clamp((int)MathF.Ceiling(b.Z / Tile), 0, _tilesAcross);
+            int y0 = Math.Clamp((int)MathF.Floor(b.Y / Tile), 0, _tilesDown), y1 = Math.Clamp((int)MathF.Ceiling(b.W / Tile), 0, _tilesDown);
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++) _tiles[y * _tilesAcross + x] = true;
+        }
+    }
+
+    /// <summary>Draws the picture over its tiles, a quad for each run of them along a row.</summary>
+    private void DrawPicture(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(_shown.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int y = 0; y < _tilesDown; y++)
+        {
+            int x = 0;
+            while (x < _tilesAcross)
+            {
+                if (!_tiles[y * _tilesAcross + x]) { x++; continue; }
+                int start = x;
+                while (x < _tilesAcross && _tiles[y * _tilesAcross + x]) x++;
+                float x0 = start * Tile, x1 = MathF.Min(x * Tile, width);
+                float y0 = y * Tile, y1 = MathF.Min((y + 1) * Tile, height);
+                // Render textures are stored bottom-up.
+                float u0 = x0 / width, u1 = x1 / width, v0 = 1 - y0 / height, v1 = 1 - y1 / height;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    private unsafe bool EnsureTextures(int width, int height)
+    {
+        if (_shown.Id != 0 && _shown.Width == width && _shown.Height == height) return true;
+        ReleaseTextures();
+        _target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(_target)) { ReleaseTextures(); return false; }
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) { ReleaseTextures(); return false; }
+        _shown = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return true;
+    }
+
+    private void ReleaseTextures()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_shown.Id != 0) Rlgl.UnloadTexture(_shown.Id);
+        _target = default;
+        _shown = default;
+        _copyPending = false;
+    }
+
+    /// <summary>A 64-bit digest of one command: everything it draws with (a text by its characters).</summary>
+    internal static ulong CommandHash(ref UiDrawCommand c)
+    {
+        ulong h = 14695981039346656037UL;
+        Mix(ref h, (uint)c.Kind);
+        Mix(ref h, c.Center.X); Mix(ref h, c.Center.Y);
+        Mix(ref h, c.Size.X); Mix(ref h, c.Size.Y);
+        Mix(ref h, c.Rotation);
+        Mix(ref h, c.Top); Mix(ref h, c.Bottom);
+        Mix(ref h, c.Radius); Mix(ref h, c.OutlineWidth); Mix(ref h, c.Outline);
+        Mix(ref h, c.ShadowOffset.X); Mix(ref h, c.ShadowOffset.Y); Mix(ref h, c.Shadow);
+        Mix(ref h, c.Sprite == null ? 0u : (uint)RuntimeHelpers.GetHashCode(c.Sprite));
+        Mix(ref h, c.Fill); Mix(ref h, c.FillVertical ? 1u : 0u); Mix(ref h, c.Sliced ? 1u : 0u); Mix(ref h, c.SliceScale);
+        var text = c.Chars.Length > 0 ? c.Chars.Span : c.Text.AsSpan();
+        Mix(ref h, (uint)text.Length);
+        for (int k = 0; k < text.Length; k++) Mix(ref h, text[k]);
+        Mix(ref h, c.FontSize); Mix(ref h, c.Bold ? 1u : 0u);
+        Mix(ref h, c.ClipRect.X); Mix(ref h, c.ClipRect.Y); Mix(ref h, c.ClipRect.Z); Mix(ref h, c.ClipRect.W);
         return h;
+    }
+
+    private static void Mix(ref ulong h, ulong v)
+    {
+        Mix(ref h, (uint)v);
+        Mix(ref h, (uint)(v >> 32));
     }
 
     private static void Mix(ref ulong h, uint v)
@@ -131,9 +315,5 @@ internal sealed class UiLayerCache : IDisposable
         Mix(ref h, c.r); Mix(ref h, c.g); Mix(ref h, c.b); Mix(ref h, c.a);
     }
 
-    public void Dispose()
-    {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
-    }
+    public void Dispose() => ReleaseTextures();
 }

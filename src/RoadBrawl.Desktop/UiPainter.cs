@@ -50,7 +50,10 @@ internal sealed class UiPainter
         _textures = textures;
     }
 
-    public void Draw(UiDrawList list)
+    public void Draw(UiDrawList list) => Draw(list, default);
+
+    /// <summary>Paints the commands marked in <paramref name="only"/> (every one when it is empty); clips apply to all.</summary>
+    public void Draw(UiDrawList list, ReadOnlySpan<bool> only)
     {
         // The UI is flat and drawn in order: no depth, no culling of mirrored quads.
         Rlgl.DrawRenderBatchActive();
@@ -65,6 +68,7 @@ internal sealed class UiPainter
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
+            if (!only.IsEmpty && !only[i] && c.Kind is not (UiDrawKind.PushClip or UiDrawKind.PopClip)) continue;
             switch (c.Kind)
             {
                 case UiDrawKind.Panel: Panel(ref c); break;

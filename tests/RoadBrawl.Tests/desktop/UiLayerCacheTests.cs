@@ -20,23 +20,40 @@ public sealed class UiLayerCacheTests
         return list;
     }
 
+    private static (ulong Panel, ulong Text) Digests(UiDrawList list) =>
+        (UiLayerCache.CommandHash(ref list[0]), UiLayerCache.CommandHash(ref list[1]));
+
     [Fact]
     public void The_same_picture_gives_the_same_digest_and_any_change_a_new_one()
     {
         var chars = "12.5 s".ToCharArray();
-        ulong still = UiLayerCache.Hash(List(chars, new Vector2(10, 10), Color.White), 540, 960);
-        Assert.Equal(still, UiLayerCache.Hash(List("12.5 s".ToCharArray(), new Vector2(10, 10), Color.White), 540, 960));
+        var still = Digests(List(chars, new Vector2(10, 10), Color.White));
+        Assert.Equal(still, Digests(List("12.5 s".ToCharArray(), new Vector2(10, 10), Color.White)));
 
-        var changes = new List<ulong>
-        {
-            UiLayerCache.Hash(List(chars, new Vector2(10, 11), Color.White), 540, 960),
-            UiLayerCache.Hash(List(chars, new Vector2(10, 10), Color.White.WithAlpha(0.9f)), 540, 960),
-            UiLayerCache.Hash(List(chars, new Vector2(10, 10), Color.White), 541, 960),
-        };
+        Assert.NotEqual(still.Panel, Digests(List(chars, new Vector2(10, 11), Color.White)).Panel);
+        Assert.NotEqual(still.Panel, Digests(List(chars, new Vector2(10, 10), Color.White.WithAlpha(0.9f))).Panel);
         // A clock rewritten in place: the same buffer, other characters.
         "12.6 s".CopyTo(chars);
-        changes.Add(UiLayerCache.Hash(List(chars, new Vector2(10, 10), Color.White), 540, 960));
-        Assert.DoesNotContain(still, changes);
-        Assert.Equal(changes.Count, changes.Distinct().Count());
+        var ticked = Digests(List(chars, new Vector2(10, 10), Color.White));
+        Assert.Equal(still.Panel, ticked.Panel);
+        Assert.NotEqual(still.Text, ticked.Text);
+    }
+
+    [Fact]
+    public void A_commands_bounds_cover_its_shadow_turn_and_measured_text()
+    {
+        var cache = new UiLayerCache(new ApproximateTextMeasurer());
+        var panel = new UiDrawCommand { Kind = UiDrawKind.Panel, Center = new Vector2(100, 100), Size = new Vector2(60, 20), ShadowOffset = new Vector2(0, 6) };
+        var b = cache.BoundsOf(ref panel);
+        Assert.True(b.X <= 70 && b.Z >= 130 && b.Y <= 90 && b.W >= 116, $"panel {b}");
+
+        var turned = panel with { Rotation = 90 };
+        b = cache.BoundsOf(ref turned);
+        Assert.True(b.Y <= 70 && b.W >= 130, $"turned panel {b}");
+
+        var text = new UiDrawCommand { Kind = UiDrawKind.Text, Center = new Vector2(10, 10), Chars = "A long label".ToCharArray(), FontSize = 20, OutlineWidth = 2 };
+        float width = new ApproximateTextMeasurer().Measure("A long label", 20, false);
+        b = cache.BoundsOf(ref text);
+        Assert.True(b.X < 10 && b.Y < 10 && b.Z >= 10 + width && b.W >= 30, $"text {b}");
     }
 }

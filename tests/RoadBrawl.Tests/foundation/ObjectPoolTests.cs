@@ -39,6 +39,25 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Reserving_fills_the_pool_once_readying_old_and_new_objects_and_handing_them_out_makes_none()
+    {
+        var waiting = ObjectPool.Instance.Get("Item", "Mine", false)!;
+        ObjectPool.Instance.Recycle(waiting, true);
+        var readied = new List<SceneObject>();
+        ObjectPool.Instance.Reserve("Item", "Mine", 3, readied.Add);
+        ObjectPool.Instance.Reserve("Item", "Mine", 2, readied.Add); // already enough: nothing more made
+        Assert.Equal(6, readied.Count); // the waiting one and two new ones, then all three again
+        Assert.Equal(3, readied.Distinct().Count());
+        Assert.Contains(waiting, readied);
+        Assert.All(readied, o => Assert.False(o.ActiveSelf));
+
+        var handedOut = Enumerable.Range(0, 3).Select(_ => ObjectPool.Instance.Get("Item", "Mine", false)!).ToList();
+        Assert.Equal(readied.Distinct().OrderBy(o => o.GetHashCode()), handedOut.OrderBy(o => o.GetHashCode()));
+        Assert.All(handedOut, o => Assert.Equal("Mine(Clone)", o.Name));
+        Assert.NotNull(ObjectPool.Instance.Get("Item", "Mine", false)); // a fourth is still made when asked for
+    }
+
+    [Fact]
     public void Recycling_without_resetting_the_parent_keeps_the_object_where_it_was_but_hidden()
     {
         var holder = new SceneObject("Holder");

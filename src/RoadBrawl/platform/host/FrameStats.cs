@@ -61,11 +61,15 @@ public sealed class FrameStats
     /// <summary>When the run first settled (UTC), or null before any mark: with the process's start, the boot time.</summary>
     public DateTime? FirstMarkUtc { get; private set; }
 
+    /// <summary>
+    /// Marks the run steady from the next frame on: one made inside a frame (the race's last
+    /// countdown frame, which releases the cars) leaves that frame out.
+    /// </summary>
     public void Mark()
     {
         MarkCount++;
         FirstMarkUtc ??= DateTime.UtcNow;
-        _markFrame = _count;
+        _markFrame = _inFrame ? _count + 1 : _count;
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }
 

@@ -12,9 +12,13 @@ public static class ComponentTypes
         if (_byName == null)
         {
             var map = new Dictionary<string, Type>(StringComparer.Ordinal);
+            var engine = typeof(Component).Assembly;
+            var engineName = engine.GetName().Name;
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
             {
-                if (asm.IsDynamic) continue;
+                // Components live in the engine's assembly and in those built on it: reading the
+                // types of every other loaded library (the runtime's own) cost tens of milliseconds at boot.
+                if (asm.IsDynamic || (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName))) continue;
                 Type[] types;
                 try { types = asm.GetTypes(); }
                 catch (System.Reflection.ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }

@@ -247,8 +247,8 @@ public sealed partial class VexoCarController
     private void CheckOverturned(RigidBody rb, float dt)
     {
         if (!AutoReset) { OverturnedTime = 0f; return; }
-        float roll = Transform.EulerAngles.Z;
-        bool over = Speed < 5f && rb.BodyType == RigidBodyType.Dynamic && roll > 60f && roll < 300f;
+        // The roll (a few square roots and arc tangents) is worked out only for a car that has nearly stopped.
+        bool over = Speed < 5f && rb.BodyType == RigidBodyType.Dynamic && Transform.EulerAngles.Z is > 60f and < 300f;
         OverturnedTime = over ? OverturnedTime + dt : 0f;
         if (OverturnedTime <= 3f) return;
         OverturnedTime = 0f;

@@ -23,6 +23,19 @@ public sealed class FrameStatsTests : IDisposable
         }
     }
 
+    /// <summary>Allocates in the frame it marks the run steady (as the race does at its start), then nothing.</summary>
+    private sealed class MarkOnce : Component
+    {
+        public int AtUpdate;
+        private int _updates;
+        protected internal override void Update()
+        {
+            if (++_updates != AtUpdate) return;
+            Spender.Keep = new byte[5000];
+            FrameStats.MarkSteady();
+        }
+    }
+
     /// <summary>A renderer that takes a known time to draw.</summary>
     private sealed class SlowRenderer : IRenderBackend
     {
@@ -96,6 +109,22 @@ public sealed class FrameStatsTests : IDisposable
         // The 30 quiet frames pull the whole run's mean down to a quarter.
         Assert.InRange(all.GetProperty("allocBytesPerFrame").GetProperty("mean").GetDouble(), 1000, 1200);
         Assert.Equal(0, steady.GetProperty("gc").GetProperty("gen2").GetInt32());
+    }
+
+    [Fact]
+    public void A_mark_made_inside_a_frame_starts_the_steady_part_with_the_next_frame()
+    {
+        var stats = FrameStats.Current = new FrameStats();
+        new SceneObject("marker").AddComponent<MarkOnce>().AtUpdate = 5;
+        Engine.Step(12);
+        FrameStats.Current = null;
+
+        using var doc = JsonDocument.Parse(stats.ToJson(0));
+        var all = doc.RootElement;
+        var steady = all.GetProperty("steady");
+        Assert.Equal(all.GetProperty("frames").GetInt32() - 5, steady.GetProperty("frames").GetInt32());
+        Assert.Equal(0, steady.GetProperty("allocBytesPerFrame").GetProperty("max").GetInt64());
+        Assert.InRange(all.GetProperty("allocBytesPerFrame").GetProperty("max").GetInt64(), 5000, 6000);
     }
 
     [Fact]

@@ -359,3 +359,77 @@ public class TweenTests
         Assert.Equal(0, idle);
     }
 }
+
+public class ReusableTweenTests
+{
+    private sealed class Box
+    {
+        public float Value;
+    }
+
+    [Fact]
+    public void A_reusable_tween_starts_stopped_and_each_play_runs_from_where_the_value_is()
+    {
+        TestGame.Fresh();
+        var box = new Box();
+        var tween = Tweens.ReusableValue(() => box.Value, v => box.Value = v);
+        Assert.False(tween.IsPlaying);
+        Engine.Step(10);
+        Assert.Equal(0f, box.Value);
+
+        tween.Play(10f, 0.5f).SetEase(Ease.Linear);
+        Engine.Step(30);
+        Assert.Equal(10f, box.Value, 3);
+        Assert.True(tween.IsComplete);
+
+        box.Value = 4f; // moved by something else meanwhile: the next play starts from here
+        tween.Play(0f, 1f).SetEase(Ease.Linear);
+        Engine.Step(30);
+        Assert.Equal(2f, box.Value, 2);
+        tween.Kill();
+        Engine.Step(30);
+        Assert.Equal(2f, box.Value, 2);
+    }
+
+    [Fact]
+    public void Played_again_from_its_own_completion_it_moves_first_on_the_next_frame_as_a_new_tween_would()
+    {
+        TestGame.Fresh();
+        var chained = new Box();
+        var fresh = new Box();
+        var reused = Tweens.ReusableValue(() => chained.Value, v => chained.Value = v);
+        reused.Play(1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => reused.Play(2f, 0.5f).SetEase(Ease.Linear).OnComplete(null));
+        Tweens.Value(() => fresh.Value, v => fresh.Value = v, 1f, 0.25f).SetEase(Ease.Linear)
+            .OnComplete(() => Tweens.Value(() => fresh.Value, v => fresh.Value = v, 2f, 0.5f).SetEase(Ease.Linear));
+        for (int i = 0; i < 60; i++)
+        {
+            Engine.Step();
+            Assert.Equal(fresh.Value, chained.Value, 4);
+        }
+        Assert.Equal(2f, chained.Value, 3);
+    }
+
+    [Fact]
+    public void Playing_a_kept_tween_again_allocates_nothing()
+    {
+        TestGame.Fresh();
+        var node = new SceneObject("mover").Transform;
+        var lift = node.ReusablePosition();
+        var path = node.ReusablePath();
+        var points = new[] { new Vector3(0, 5, 0), new Vector3(0, 0, 10) };
+        lift.Play(Vector3.One, 0.1f);
+        path.Play(points, 0.1f);
+        Engine.Step(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            lift.Play(new Vector3(i, 0, 0), 0.1f).SetEase(Ease.Linear);
+            Engine.Step(10);
+            path.Play(points, 0.1f);
+            Engine.Step(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(0, 0, 10), node.Position);
+    }
+}
