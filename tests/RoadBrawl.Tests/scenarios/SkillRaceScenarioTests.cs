@@ -64,8 +64,8 @@ public sealed class SkillRaceScenarioTests : IDisposable
         Assert.Equal(cardAt.X, fingerAt.X, 1);
         Assert.InRange(cardAt.Y - fingerAt.Y, 90f, 200f);
         Assert.Equal(new[] { 2 }, panel.skillViewList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.cardInfo!.Index));
-        // Another slot does nothing: the bomb in slot 1 is hidden and cannot be played.
-        HubPlayer.Key(Key.Digit1);
+        // Another slot does nothing: the shield in slot 3 is hidden and cannot be played.
+        HubPlayer.Key(Key.Digit3);
         Assert.Equal(0, player.skillCtrlProxy.UsedCardCount);
         Assert.Equal(0f, Time.timeScale);
         StepUntil(() => Time.timeScale == 1f, 3, "the autopilot's tap on the card");
@@ -85,6 +85,38 @@ public sealed class SkillRaceScenarioTests : IDisposable
         Assert.Empty(SkillBDMgr.Instance.skillBDList);
         Assert.All(SkillBDMgr.Instance.skillBDPool, s => Assert.False(s.GameObject.ActiveSelf));
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_card_lesson_the_first_card_key_plays_the_one_card_shown(bool pad)
+    {
+        using var log = HubPlayer.Boot(_data.Path, seed: 5);
+        HubPlayer.Click("Win_MainWindow/Root/Btn_go");
+        StepUntil(() => WindowMgr.Instance.IsOpen("BattleWindow"), 10, "the race window");
+        var player = Scene.playerView;
+        StepUntil(() => Time.timeScale == 0f, 8, "the steering pause");
+        StepUntil(() => Time.timeScale == 1f, 4, "the end of the steering pause");
+        StepUntil(() => Time.timeScale == 0f, 10, "the card lesson");
+        var panel = BattleWindow.Instance!.skillPanel!;
+        Assert.Same(panel.tutorialView, panel.skillViewList.Single(v => v.GameObject.ActiveInHierarchy));
+
+        // Only the nitro shows, in the hand's first place: the first card's key or button plays it.
+        if (pad)
+        {
+            Gamepad.SetConnected(true, "test pad");
+            Gamepad.SetButton(GamepadButton.LeftShoulder, true);
+            Engine.Step();
+            Gamepad.SetButton(GamepadButton.LeftShoulder, false);
+            Engine.Step();
+        }
+        else HubPlayer.Key(Key.Digit1);
+        Assert.Equal(1, player.skillCtrlProxy.UsedCardCount);
+        Assert.Equal(1f, Time.timeScale);
+        Engine.Step(2);
+        Assert.True(player.inUseNOS);
+        Assert.Empty(log.Messages(RoadBrawl.Platform.Logging.LogLevel.Error));
     }
 
     [Theory]

@@ -77,5 +77,10 @@ public sealed class CurrencyPanel : BasePanel
         view.HoldFor(BurstSeconds + Vector3.Distance(from, target.Value) / FlySpeed);
     }
 
-    private static void OpenShop() => BottomWindow.Instance?.SelectType(BottomBtnType.Shop);
+    /// <summary>The Shop tab, scrolled to what the counter's + is for: the coins and diamonds.</summary>
+    private static void OpenShop()
+    {
+        BottomWindow.Instance?.SelectType(BottomBtnType.Shop);
+        ShopWindow.Instance?.ShowCurrencyGoods();
+    }
 }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using RoadBrawl.Foundation;
+using RoadBrawl.Platform.SceneGraph;
+using RoadBrawl.Platform.Ui;
 using RoadBrawl.Progression;
 using RoadBrawl.RefData;
 using RoadBrawl.Ui.Framework;
@@ -47,6 +51,24 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         foreach (var car in shopCarList) car.Refresh();
         chestPanel?.RefreshList();
         currencyPanel?.RefreshList();
+    }
+
+    /// <summary>
+    /// Scrolls the page so its coins and diamonds start at the top (as far as the page goes): where a
+    /// counter's + button means to lead.
+    /// </summary>
+    public void ShowCurrencyGoods()
+    {
+        var box = Util.GetChildControl<ScrollRect>(GameObject, "Root/win/box");
+        var content = box?.content;
+        var view = box?.viewport ?? box?.Transform as RectTransform;
+        if (box == null || content == null || view == null || Transform.Find(ContentPath + "CurrencyTitle") is not RectTransform title) return;
+        content.GameObject.GetComponent<LayoutGroup>()?.Rebuild();
+        var top = Vector3.Transform(new Vector3(0, title.Rect.yMax, 0), title.LocalToWorld);
+        float below = content.Rect.yMax - content.InverseTransformPoint(top).Y;
+        float most = Math.Max(0f, content.Size.Y - view.Size.Y);
+        box.StopMovement();
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Clamp(below, 0f, most));
     }
 
     public override void InitMsg()

@@ -41,6 +41,32 @@ public sealed class ShopWindowTests
     private static double Coins => CurrencyMgr.Instance.GetValue(CurrencyType.Coin);
     private static double Diamonds => CurrencyMgr.Instance.GetValue(CurrencyType.Diamond);
 
+    [Theory]
+    [InlineData("Money")]
+    [InlineData("Diamond")]
+    public void A_counters_plus_opens_the_shop_at_its_coins_and_diamonds(string counter)
+    {
+        using var p = new Player();
+        p.PassTutorial();
+        var goods = (RectTransform)FirstCurrencyGoodAfter(p, "Win_TopDataWindow/Root/Top/Currency/" + counter + "/btnAdd");
+        Assert.True(p.CanPress(goods), "the first coins-and-diamonds good is out of reach");
+
+        // The page still scrolls as ever: back up to the premium cars.
+        var car = p.Node("Win_ShopWindow/Root/win/box/Viewport/Content/goods01/Btn_buy");
+        Assert.False(p.CanPress(car));
+        p.ScrollTo(car, Box);
+        Assert.True(p.CanPress(car));
+        Assert.Empty(p.Errors);
+    }
+
+    private static Transform FirstCurrencyGoodAfter(Player p, string plus)
+    {
+        p.Click(plus);
+        p.Wait(0.5f);
+        Assert.True(p.IsOpen("ShopWindow"));
+        return Window.currencyPanel!.viewList.First(v => v.ItemGO.ActiveSelf).btnBuy!.Transform;
+    }
+
     [Fact]
     public void Free_and_advert_goods_pay_out_up_to_their_daily_limit_and_then_leave_the_list()
     {

@@ -130,8 +130,32 @@ public sealed class BattleSkillPanel : Component
         // The bound keys and pad buttons play the slot's card (1-5; LB, X, A, B, RB); not while paused.
         if (!Framework.PauseWindow.HoldsRaceInput)
             for (int i = 0; i < GameActions.Cards.Length && i < skillViewList.Count; i++)
-                if (InputMap.Current.Pressed(GameActions.Cards[i])) PressSlot(i);
+                if (InputMap.Current.Pressed(GameActions.Cards[i])) PressSlot(KeySlot(i));
         if (BattleSceneViewMgr.Instance.playerView.AutopilotOn) autopilot.Tick(this);
+    }
+
+    /// <summary>
+    /// The slot a card key plays: its own while that card shows; else the card drawn in the key's
+    /// place. The card lesson shows one card, closed up to the first place, whatever its slot: the
+    /// first key (or LB) plays it, as the player sees it there.
+    /// </summary>
+    public int KeySlot(int key)
+    {
+        if (key < skillViewList.Count && IsShown(skillViewList[key])) return key;
+        return ShownSlot(key);
+    }
+
+    private static bool IsShown(BattleSkillUIView view) => view.cardInfo != null && view.GameObject.ActiveInHierarchy;
+
+    /// <summary>The slot of the <paramref name="place"/>-th card drawn in the hand (from 0), or −1.</summary>
+    public int ShownSlot(int place)
+    {
+        for (int i = 0; i < skillViewList.Count; i++)
+        {
+            if (!IsShown(skillViewList[i])) continue;
+            if (place-- == 0) return i;
+        }
+        return -1;
     }
 
     /// <summary>Plays the card in slot <paramref name="slot"/> as a tap on it would (a hidden card cannot be played).</summary>
