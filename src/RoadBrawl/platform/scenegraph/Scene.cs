@@ -154,10 +154,37 @@ public sealed class Scene
 
     internal void DestroyObject(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyObject(child.GameObject);
-        foreach (var c in obj.Components.ToArray()) DestroyComponentCore(c);
+        // Copies of the lists (a component's OnDestroy may change them), in buffers kept for reuse:
+        // destroying objects in a race (a finished car's driver) allocates nothing.
+        var children = Rent(_childBuffers);
+        children.AddRange(obj.Transform.Children);
+        foreach (var child in children) DestroyObject(child.GameObject);
+        Return(_childBuffers, children);
+        var comps = Rent(_componentBuffers);
+        comps.AddRange(obj.Components);
+        foreach (var c in comps) DestroyComponentCore(c);
+        Return(_componentBuffers, comps);
         obj.IsDestroyed = true;
         _roots.Remove(obj);
+    }
+
+    private readonly Stack<List<Transform>> _childBuffers = Buffers<Transform>();
+    private readonly Stack<List<Component>> _componentBuffers = Buffers<Component>();
+
+    // A few made with the scene, for trees a few levels deep.
+    private static Stack<List<T>> Buffers<T>()
+    {
+        var buffers = new Stack<List<T>>(8);
+        for (int i = 0; i < 4; i++) buffers.Push(new List<T>(32));
+        return buffers;
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> buffers) => buffers.Count > 0 ? buffers.Pop() : new List<T>();
+
+    private static void Return<T>(Stack<List<T>> buffers, List<T> list)
+    {
+        list.Clear();
+        buffers.Push(list);
     }
 
     internal void DestroyComponent(Component c)
