@@ -39,6 +39,7 @@ public sealed class TabFrameTests
         p.Wait(0.5f);
         var over = UiSystem.Current.ScreenCenter(p.Node("Win_CarWindow/Root/win/CarBox"));
         AllocatedPerFrame(480, i => Roll(i, over)); // every car has been shown once
+        TestGame.SettleSaves(); // opening the tab's own saves, handed to the writer once, not every frame
         Assert.Equal(0, AllocatedPerFrame(480, i => Roll(i, over)));
     }
 
