@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>) &&
                 field.FieldType.GenericTypeArguments[0] is { IsClass: true, IsNested: true } item && item.DeclaringType == typeof(World) &&
                 field.GetValue(_world) is System.Collections.IList helpers)
-                foreach (var helper in helpers) if (helper != null) Presize(helper, 64);
+                foreach (var helper in helpers) if (helper != null) Presize(helper, 256);
         }
     }
 
@@ -187,11 +187,11 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in _bodies)
         {
             if (rb.Body == null) continue;
-            Presize(rb.Body, 32);
+            Presize(rb.Body, 64);
             if (rb.BodyType == RigidBodyType.Dynamic) _warmMoving.Add(rb.Body);
         }
         // Fixed bodies (the road, its barriers) note their contacts too: every car on a piece of road.
-        foreach (var c in _fixedColliders) if (c.OwnBody != null) Presize(c.OwnBody, 16);
+        foreach (var c in _fixedColliders) if (c.OwnBody != null) Presize(c.OwnBody, 64);
         int n = _warmMoving.Count;
         if (n < 2) return;
         ulong key = WarmKeys;
