@@ -40,7 +40,7 @@ public class Transform : Component
     public Transform? Parent
     {
         get => _parent;
-        private set { _parent = value; _localChanges++; }
+        private set { _parent = value; _localChanges++; SceneObject.HierarchyChanged(); }
     }
 
     /// <summary>

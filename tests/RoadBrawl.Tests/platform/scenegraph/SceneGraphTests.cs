@@ -179,6 +179,33 @@ public sealed class SceneGraphTests
     }
 
     [Fact]
+    public void Being_shown_follows_hiding_showing_and_moving_anywhere_up_the_chain()
+    {
+        var root = new SceneObject("R");
+        var mid = new SceneObject("M");
+        var leaf = new SceneObject("L");
+        var hiddenElsewhere = new SceneObject("H");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        hiddenElsewhere.SetActive(false);
+
+        Assert.True(leaf.ActiveInHierarchy);
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(mid.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        mid.Transform.SetParent(hiddenElsewhere.Transform, false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(root.ActiveInHierarchy);
+        mid.Transform.SetParent(null, false);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(mid.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Find_walks_child_names_and_sibling_order_can_be_changed()
     {
         var root = new SceneObject("Root").Transform;
