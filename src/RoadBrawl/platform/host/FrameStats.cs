@@ -23,7 +23,7 @@ public sealed class FrameStats
     private long[] _alloc = new long[InitialCapacity];
     private int _count;
 
-    private long _frameStart, _logicEnd, _renderEnd;
+    private long _frameStart, _logicStart, _logicEnd, _renderEnd;
     private long _allocStart;
     private bool _inFrame;
 
@@ -73,11 +73,18 @@ public sealed class FrameStats
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }
 
+    /// <summary>
+    /// Starts a frame; inside one already begun (a host that presents the last picture and reads the
+    /// input before the loop's frame) it only starts the logic's clock, so that work counts to the frame.
+    /// </summary>
     public void BeginFrame()
     {
+        long now = Stopwatch.GetTimestamp();
+        _logicStart = now;
+        if (_inFrame) return;
         _inFrame = true;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = now;
         _logicEnd = _renderEnd = 0;
         Array.Clear(_partNow);
     }
@@ -103,7 +110,8 @@ public sealed class FrameStats
         _inFrame = false;
         long logicEnd = _logicEnd == 0 ? end : _logicEnd;
         long renderEnd = _renderEnd == 0 ? logicEnd : _renderEnd;
-        Record(Ms(end - _frameStart), Ms(logicEnd - _frameStart), Ms(renderEnd - logicEnd), allocated);
+        // What came before the logic (the host's present of the last picture) is drawing too.
+        Record(Ms(end - _frameStart), Ms(logicEnd - _logicStart), Ms(renderEnd - logicEnd + (_logicStart - _frameStart)), allocated);
     }
 
     /// <summary>The renderer's count for this frame: draw calls and triangles sent to the GPU.</summary>

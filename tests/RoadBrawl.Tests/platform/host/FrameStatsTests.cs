@@ -112,6 +112,31 @@ public sealed class FrameStatsTests : IDisposable
     }
 
     [Fact]
+    public void A_present_the_host_makes_before_the_loop_counts_as_drawing_not_logic()
+    {
+        var stats = FrameStats.Current = new FrameStats();
+        Engine.Loop.Renderer = new SlowRenderer();
+        for (int i = 0; i < 10; i++)
+        {
+            // As the window does: show the last picture, then run the loop's frame.
+            stats.BeginFrame();
+            long t = System.Diagnostics.Stopwatch.GetTimestamp();
+            Thread.Sleep(4);
+            stats.TimeRenderPart(2, t);
+            Engine.Step(1);
+        }
+
+        using var doc = JsonDocument.Parse(stats.ToJson(0));
+        var all = doc.RootElement;
+        Assert.Equal(10, all.GetProperty("frames").GetInt32());
+        // 4 ms of presenting and 3 of drawing: both in the frame's work and its drawing, none in its logic.
+        Assert.True(all.GetProperty("workMs").GetProperty("p50").GetDouble() >= 6.9);
+        Assert.True(all.GetProperty("renderMs").GetProperty("p50").GetDouble() >= 6.9);
+        Assert.True(all.GetProperty("logicMs").GetProperty("p50").GetDouble() < 2.9);
+        Assert.True(all.GetProperty("presentMs").GetProperty("p50").GetDouble() >= 3.9);
+    }
+
+    [Fact]
     public void A_mark_made_inside_a_frame_starts_the_steady_part_with_the_next_frame()
     {
         var stats = FrameStats.Current = new FrameStats();
