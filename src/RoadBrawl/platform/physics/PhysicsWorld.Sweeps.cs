@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
 
     private bool AllowPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
+        if (ClearOfTriangle(a, b) || ClearOfTriangle(b, a)) return false;
         if (!_sweeping) return true;
         if (IsGround(a)) return !IsCalm(b);
         if (IsGround(b)) return !IsCalm(a);

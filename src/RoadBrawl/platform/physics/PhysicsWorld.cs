@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (dt <= 0) return;
+        _stepSeconds = dt;
         for (int i = 0; i < _bodies.Count; i++) PushPose(_bodies[i], dt);
         for (int i = 0; i < _fixedColliders.Count; i++) PushFixedPose(_fixedColliders[i]);
         BeginTriggerStep();
