@@ -204,7 +204,8 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
             Assert.Equal(line.isPlayer, view.txtName.bold);
             Assert.True(view.txtName.italic);
             Assert.Equal(line.isPlayer ? tool.HexToColor("#F36D48") : new Color(0, 0, 0, 1), view.txtName.color);
-            Assert.Equal(line.AvatarID > 0, view.imgAvatar!.GameObject.ActiveSelf);
+            Assert.True(view.imgAvatar!.GameObject.ActiveSelf);
+            Assert.Equal(PlayerMgr.AvatarSprite(line.AvatarID), "profile/" + view.imgAvatar.sprite?.Name);
             var badge = line.Rank switch { 1 => "#FFD13D", 2 => "#ABD2FA", 3 => "#B3E7AB", _ => "#E0D5B2" };
             Assert.Equal(tool.HexToColor(badge), view.imgRankBG!.color);
         }

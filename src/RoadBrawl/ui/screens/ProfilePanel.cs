@@ -71,9 +71,7 @@ public sealed class ProfilePanel : BasePanel
     public void RefreshAvatar()
     {
         int id = PlayerMgr.Instance.AvatarID;
-        if (imgAvatar == null) return;
-        if (id > 0) HubArt.SetSprite(imgAvatar, HubArt.Avatar(id));
-        imgAvatar.GameObject.SetActive(id > 0);
+        HubArt.SetAvatar(imgAvatar, id);
     }
 
     public void RefreshName()
