@@ -123,6 +123,21 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
         RankWindow.Instance!.rankRewardPanel!.rewardUIList[index].imgMask!.GameObject.ActiveSelf;
 
     [Theory]
+    [InlineData("0", "Bronze", "Ⅹ")]
+    [InlineData("149", "Bronze", "Ⅰ")]
+    [InlineData("510", "Gold", "Ⅸ")]
+    [InlineData("3000", "Legend1", "Ⅹ")]
+    public void The_rank_header_and_the_top_bar_read_the_rank_name_and_the_steps_numeral_alone(string score, string name, string step)
+    {
+        using var log = Boot(("RANK_SCORE", score));
+        Assert.Equal(step, HubPlayer.TextAt("Win_TopDataWindow/Root/Top/Profile/bg_lv/txtRanking"));
+        HubPlayer.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Rank");
+        Assert.Equal(name, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtRank"));
+        Assert.Equal(step, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtStep"));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData(RewardType.Card, 1, 20, "+20")]
     [InlineData(RewardType.Coin, 1, 20, "20")]
     [InlineData(RewardType.Diamond, 2, 7, "7")]
