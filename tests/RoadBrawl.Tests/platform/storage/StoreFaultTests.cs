@@ -94,10 +94,9 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.True(s.Save(), s.LastSaveError);
             }
         }
-        var b = new Thread(() => Writer("B"));
-        b.Start();
+        var b = Background.Start(() => Writer("B"));
         Within.Run(TimeSpan.FromSeconds(60), () => Writer("A"));
-        Assert.True(b.Join(TimeSpan.FromSeconds(60)));
+        b.Join(TimeSpan.FromSeconds(60));
 
         var back = new PreferenceStore(_dir.Path);
         Assert.DoesNotContain(Warnings, w => w.Contains("unreadable") || w.Contains("restored"));
@@ -114,7 +113,7 @@ public sealed class StoreFaultTests : IDisposable
         writer.SetInt("Coin", 0);
         Assert.True(writer.Save());
         using var stop = new CancellationTokenSource();
-        var saves = new Thread(() =>
+        var saves = Background.Start(() =>
         {
             for (int i = 1; !stop.IsCancellationRequested; i++)
             {
@@ -122,7 +121,6 @@ public sealed class StoreFaultTests : IDisposable
                 writer.Save();
             }
         });
-        saves.Start();
         try
         {
             // Every open lands somewhere in a rotation (the backup replaced, then the main file).
@@ -133,11 +131,8 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.False(reader.IsDirty); // a restore from the backup would want writing back
             }
         }
-        finally
-        {
-            stop.Cancel();
-            Assert.True(saves.Join(TimeSpan.FromSeconds(60)));
-        }
+        finally { stop.Cancel(); }
+        saves.Join(TimeSpan.FromSeconds(60));
         Assert.DoesNotContain(Warnings, w => w.Contains("unreadable") || w.Contains("restored"));
         Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, "prefs.json.tmp*"));
     }
