@@ -34,6 +34,16 @@ internal sealed class FaultyStoreFiles : StoreFiles
         base.Move(from, to);
     }
 
+    /// <summary>Runs before each set-aside rename, with the name the file is about to get.</summary>
+    public Action<string>? BeforeMoveAside { get; set; }
+
+    public override void MoveAside(string from, string to)
+    {
+        if (DenyRenames) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+        BeforeMoveAside?.Invoke(to);
+        base.MoveAside(from, to);
+    }
+
     public override void MoveFolder(string from, string to)
     {
         if (DenyRenames) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");

@@ -254,6 +254,24 @@ public sealed class StoreFaultTests : IDisposable
         Assert.True(File.Exists(Main));
     }
 
+    [Fact]
+    public void A_file_set_aside_never_replaces_one_that_another_store_set_aside_a_moment_before()
+    {
+        SaveTwice(1, 2);
+        File.WriteAllText(Main, "{ broken");
+        bool taken = false;
+        var files = new FaultyStoreFiles
+        {
+            // The name chosen for the evidence is taken between the choice and the rename.
+            BeforeMoveAside = to => { if (!taken) { taken = true; File.WriteAllText(to, "{ set aside by another store"); } },
+        };
+
+        var s = new PreferenceStore(_dir.Path, files);
+
+        Assert.Equal(1, Coins(s));
+        Assert.Equal(["{ broken", "{ set aside by another store"], Evidence.Select(File.ReadAllText).Order());
+    }
+
     // ---- a folder that refuses ----
 
     [Fact]
