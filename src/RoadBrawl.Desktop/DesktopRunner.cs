@@ -121,6 +121,13 @@ public sealed class DesktopRunner
                 InstallBackends();
                 // The game's own frame rate holds unless a cap was asked for on the command line.
                 if (FrameCap == null) pacer.Fps = AppSettings.TargetFrameRate > 0 ? AppSettings.TargetFrameRate : window.FrameCap;
+                // Last frame's picture goes to the display (its rasterising ran during the wait),
+                // and the input that came meanwhile is read: both count to this frame's work.
+                var stats = FrameStats.Current;
+                stats?.BeginFrame();
+                long presentStart = Stopwatch.GetTimestamp();
+                _renderer.PresentPending();
+                stats?.TimeRenderPart(2, presentStart);
                 if (ReadWindowInput?.Invoke() ?? true)
                 {
                     input.Poll();
@@ -147,6 +154,7 @@ public sealed class DesktopRunner
             {
                 InstallBackends();
                 // Draw the final state once more and keep that picture; nothing in the game moves.
+                _renderer.PresentPending();
                 if (_renderer.SaveScreenshot(screenshotPath))
                     _renderer.DrawFrame(Scene.Current, UiSystem.Current.BuildDrawList());
                 if (_renderer.LastScreenshotWritten != true) code = ScreenshotFailedExitCode;

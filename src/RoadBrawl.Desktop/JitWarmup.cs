@@ -8,7 +8,8 @@ namespace RoadBrawl.Desktop;
 /// Compiles the game's code and the physics library ahead of first use, on a background thread,
 /// while the loading screen and the menu are up. Methods are compiled optimised on first call (see
 /// the project file), which otherwise lands in a race frame: the first contact between two cars
-/// cost tens of milliseconds. Generic code is compiled where it is first used, as before.
+/// cost tens of milliseconds. Generic methods are compiled in the shared form their calls with
+/// classes use; generic types and struct instantiations are compiled where they are first used.
 /// </summary>
 internal static class JitWarmup
 {
@@ -93,11 +94,16 @@ internal static class JitWarmup
 
     private static bool Prepare(MethodBase method)
     {
+        if (method is MethodInfo { IsGenericMethodDefinition: true } generic && !method.IsAbstract) return PrepareShared(generic);
         if (method.IsAbstract || method.ContainsGenericParameters) return false;
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
         if (method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return false;
         try
         {
+            // A virtual method is only compiled ahead once it has an entry point of its own (the
+            // runtime makes one when asked for its address); without this the race's first frames
+            // compiled the cars' waypoint and recovery checks and the sound backend's pitch.
+            if (method.IsVirtual) method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }
@@ -105,5 +111,49 @@ internal static class JitWarmup
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// A generic method called with classes runs one shared body for all of them (the physics
+    /// library's collision tests over its shapes, first needed at the first fast sweep or face
+    /// contact, some 10 ms each): compiles that body, instantiated with types its constraints allow.
+    /// Methods that need a struct or a constructor are left to their first call.
+    /// </summary>
+    private static bool PrepareShared(MethodInfo method)
+    {
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        var parameters = method.GetGenericArguments();
+        var args = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var stand = ReferenceStandIn(parameters[i]);
+            if (stand == null) return false;
+            args[i] = stand;
+        }
+        try
+        {
+            method.MakeGenericMethod(args); // checks the constraints
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, Array.ConvertAll(args, a => a.TypeHandle));
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A reference type that meets the parameter's constraints: object, or one of its constraint types; null if none does.</summary>
+    internal static Type? ReferenceStandIn(Type parameter)
+    {
+        var flags = parameter.GenericParameterAttributes;
+        if ((flags & (GenericParameterAttributes.NotNullableValueTypeConstraint | GenericParameterAttributes.DefaultConstructorConstraint)) != 0) return null;
+        var constraints = parameter.GetGenericParameterConstraints();
+        if (constraints.Length == 0) return typeof(object);
+        foreach (var candidate in constraints)
+        {
+            if (candidate.ContainsGenericParameters || candidate.IsValueType || candidate == typeof(ValueType)) continue;
+            if (Array.TrueForAll(constraints, c => c.IsAssignableFrom(candidate))) return candidate;
+        }
+        return null;
     }
 }

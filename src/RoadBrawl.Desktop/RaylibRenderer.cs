@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Action<UiDrawList, ReadOnlySpan<bool>> _paintUi;
     private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
+    private bool _presentPending;
 
     public RaylibRenderer()
     {
@@ -61,6 +62,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var stats = FrameStats.Current;
         long t = Stopwatch.GetTimestamp();
+        _uiCache.BeforeFrame();
+        stats?.TimeRenderPart(1, t);
+        t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
         _particles.Draw(_scene.MainView);
@@ -74,8 +78,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         stats?.TimeRenderPart(1, t);
         t = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        if (LatePresent.Enabled)
+        {
+            // Hand the whole frame to the rasteriser now; the loop shows it after its wait for the
+            // frame cap (see PresentPending).
+            EarlyFlush.Submit();
+            _presentPending = true;
+        }
+        else Present();
         stats?.TimeRenderPart(2, t);
+    }
+
+    /// <summary>
+    /// Shows the frame drawn last if it is still waiting, and reads the window's new input. The loop
+    /// calls it at the start of each frame, so the rasteriser shades a frame during the wait for
+    /// the frame cap instead of the game thread waiting for it.
+    /// </summary>
+    public void PresentPending()
+    {
+        if (_presentPending) Present();
+    }
+
+    private void Present()
+    {
+        _presentPending = false;
+        Raylib.EndDrawing();
     }
 
     /// <summary>

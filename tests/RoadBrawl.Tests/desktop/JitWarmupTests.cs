@@ -22,4 +22,31 @@ public sealed class JitWarmupTests
         Assert.True(alone > 50);
         Assert.Equal(alone, shared);
     }
+
+    public interface IShape { }
+    public class Shape : IShape { }
+    public interface IOther { }
+
+    public static class Generics
+    {
+        public static void Free<T>() { }
+        public static void Shaped<T>() where T : IShape { }
+        public static void Classed<T>() where T : Shape, IShape { }
+        public static void Both<T>() where T : IShape, IOther { }
+        public static void Valued<T>() where T : struct { }
+        public static void Made<T>() where T : new() { }
+    }
+
+    [Theory]
+    [InlineData(nameof(Generics.Free), typeof(object))]
+    [InlineData(nameof(Generics.Shaped), typeof(IShape))]
+    [InlineData(nameof(Generics.Classed), typeof(Shape))]
+    [InlineData(nameof(Generics.Both), null)] // no constraint type meets the other
+    [InlineData(nameof(Generics.Valued), null)]
+    [InlineData(nameof(Generics.Made), null)]
+    public void A_generic_method_is_compiled_with_a_class_its_constraints_allow(string method, Type? expected)
+    {
+        var parameter = typeof(Generics).GetMethod(method)!.GetGenericArguments()[0];
+        Assert.Equal(expected, JitWarmup.ReferenceStandIn(parameter));
+    }
 }

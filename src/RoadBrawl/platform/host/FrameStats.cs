@@ -21,10 +21,12 @@ public sealed class FrameStats
     private float[] _logic = new float[InitialCapacity];
     private float[] _render = new float[InitialCapacity];
     private long[] _alloc = new long[InitialCapacity];
+    private float[] _jit = new float[InitialCapacity];
     private int _count;
 
-    private long _frameStart, _logicEnd, _renderEnd;
+    private long _frameStart, _logicStart, _logicEnd, _renderEnd;
     private long _allocStart;
+    private TimeSpan _jitStart;
     private bool _inFrame;
 
     private long _draws, _triangles, _drawnFrames;
@@ -33,6 +35,7 @@ public sealed class FrameStats
     public static readonly string[] RenderParts = { "scene", "ui", "present" };
     private readonly float[][] _parts = { new float[InitialCapacity], new float[InitialCapacity], new float[InitialCapacity] };
     private readonly float[] _partNow = new float[3];
+    private float _jitNow;
     private bool _hasParts;
 
     private readonly int[] _gcAtStart = new int[3];
@@ -73,11 +76,19 @@ public sealed class FrameStats
         for (int g = 0; g < 3; g++) _gcAtMark[g] = GC.CollectionCount(g);
     }
 
+    /// <summary>
+    /// Starts a frame; inside one already begun (a host that presents the last picture and reads the
+    /// input before the loop's frame) it only starts the logic's clock, so that work counts to the frame.
+    /// </summary>
     public void BeginFrame()
     {
+        long now = Stopwatch.GetTimestamp();
+        _logicStart = now;
+        if (_inFrame) return;
         _inFrame = true;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _frameStart = now;
         _logicEnd = _renderEnd = 0;
         Array.Clear(_partNow);
     }
@@ -100,10 +111,12 @@ public sealed class FrameStats
         if (!_inFrame) return;
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        _jitNow = (float)(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitStart).TotalMilliseconds;
         _inFrame = false;
         long logicEnd = _logicEnd == 0 ? end : _logicEnd;
         long renderEnd = _renderEnd == 0 ? logicEnd : _renderEnd;
-        Record(Ms(end - _frameStart), Ms(logicEnd - _frameStart), Ms(renderEnd - logicEnd), allocated);
+        // What came before the logic (the host's present of the last picture) is drawing too.
+        Record(Ms(end - _frameStart), Ms(logicEnd - _logicStart), Ms(renderEnd - logicEnd + (_logicStart - _frameStart)), allocated);
     }
 
     /// <summary>The renderer's count for this frame: draw calls and triangles sent to the GPU.</summary>
@@ -122,6 +135,8 @@ public sealed class FrameStats
         _logic[_count] = logicMs;
         _render[_count] = renderMs;
         _alloc[_count] = allocatedBytes;
+        _jit[_count] = _jitNow;
+        _jitNow = 0;
         for (int p = 0; p < _parts.Length; p++) _parts[p][_count] = _partNow[p];
         _count++;
     }
@@ -133,6 +148,7 @@ public sealed class FrameStats
         Array.Resize(ref _logic, n);
         Array.Resize(ref _render, n);
         Array.Resize(ref _alloc, n);
+        Array.Resize(ref _jit, n);
         for (int p = 0; p < _parts.Length; p++) Array.Resize(ref _parts[p], n);
     }
 
@@ -194,14 +210,14 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// Every frame on its own line (index, work, logic, render, the render parts in ms, bytes allocated),
+    /// Every frame on its own line (index, work, logic, render, the render parts in ms, bytes allocated, the time the game thread spent compiling code),
     /// with a header, for looking at when the slow frames come rather than how many there are.
     /// </summary>
     public void WriteFrames(TextWriter to)
     {
-        to.WriteLine("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady");
+        to.WriteLine("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady,jitMs");
         for (int i = 0; i < _count; i++)
-            to.WriteLine(Inv($"{i},{_work[i]:F3},{_logic[i]:F3},{_render[i]:F3},{_parts[0][i]:F3},{_parts[1][i]:F3},{_parts[2][i]:F3},{_alloc[i]},{(_markFrame >= 0 && i >= _markFrame ? 1 : 0)}"));
+            to.WriteLine(Inv($"{i},{_work[i]:F3},{_logic[i]:F3},{_render[i]:F3},{_parts[0][i]:F3},{_parts[1][i]:F3},{_parts[2][i]:F3},{_alloc[i]},{(_markFrame >= 0 && i >= _markFrame ? 1 : 0)},{_jit[i]:F3}"));
     }
 
     private static float[] Sorted(float[] source, int from, int n)

@@ -66,8 +66,39 @@ public sealed class FrameStatsTests : IDisposable
         var log = new StringWriter();
         stats.WriteFrames(log);
         var lines = log.ToString().Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        Assert.Equal("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady", lines[0]);
-        Assert.Equal(["0,12.500,4.000,8.000,0.000,0.000,0.000,100,0", "1,3.250,1.000,2.000,0.000,0.000,0.000,0,1", "2,7.000,0.500,6.000,0.000,0.000,0.000,40,1"], lines[1..]);
+        Assert.Equal("frame,workMs,logicMs,renderMs,sceneMs,uiMs,presentMs,allocBytes,steady,jitMs", lines[0]);
+        Assert.Equal(["0,12.500,4.000,8.000,0.000,0.000,0.000,100,0,0.000", "1,3.250,1.000,2.000,0.000,0.000,0.000,0,1,0.000", "2,7.000,0.500,6.000,0.000,0.000,0.000,40,1,0.000"], lines[1..]);
+    }
+
+    /// <summary>Compiles and runs a new method in the Update of its choosing.</summary>
+    private sealed class Compiler : Component
+    {
+        public int AtUpdate;
+        private int _updates;
+        protected internal override void Update()
+        {
+            if (++_updates != AtUpdate) return;
+            var method = new System.Reflection.Emit.DynamicMethod("fresh", typeof(int), Type.EmptyTypes);
+            var il = method.GetILGenerator();
+            il.Emit(System.Reflection.Emit.OpCodes.Ldc_I4, 42);
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            Assert.Equal(42, ((Func<int>)method.CreateDelegate(typeof(Func<int>)))());
+        }
+    }
+
+    [Fact]
+    public void The_frame_log_shows_the_frame_that_compiled_code()
+    {
+        var stats = FrameStats.Current = new FrameStats();
+        new SceneObject("compiler").AddComponent<Compiler>().AtUpdate = 6;
+        Engine.Step(4); // the loop's own first-use compiling is over by now
+        Engine.Step(4);
+        FrameStats.Current = null;
+        var log = new StringWriter();
+        stats.WriteFrames(log);
+        var jit = log.ToString().Trim().Split('\n').Skip(1).Select(l => double.Parse(l.Split(',')[9], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(jit[5] > 0, $"frame 5 compiled {jit[5]} ms");
+        Assert.Equal(0, jit[6]);
     }
 
     [Fact]
@@ -109,6 +140,31 @@ public sealed class FrameStatsTests : IDisposable
         // The 30 quiet frames pull the whole run's mean down to a quarter.
         Assert.InRange(all.GetProperty("allocBytesPerFrame").GetProperty("mean").GetDouble(), 1000, 1600);
         Assert.Equal(0, steady.GetProperty("gc").GetProperty("gen2").GetInt32());
+    }
+
+    [Fact]
+    public void A_present_the_host_makes_before_the_loop_counts_as_drawing_not_logic()
+    {
+        var stats = FrameStats.Current = new FrameStats();
+        Engine.Loop.Renderer = new SlowRenderer();
+        for (int i = 0; i < 10; i++)
+        {
+            // As the window does: show the last picture, then run the loop's frame.
+            stats.BeginFrame();
+            long t = System.Diagnostics.Stopwatch.GetTimestamp();
+            Thread.Sleep(4);
+            stats.TimeRenderPart(2, t);
+            Engine.Step(1);
+        }
+
+        using var doc = JsonDocument.Parse(stats.ToJson(0));
+        var all = doc.RootElement;
+        Assert.Equal(10, all.GetProperty("frames").GetInt32());
+        // 4 ms of presenting and 3 of drawing: both in the frame's work and its drawing, none in its logic.
+        Assert.True(all.GetProperty("workMs").GetProperty("p50").GetDouble() >= 6.9);
+        Assert.True(all.GetProperty("renderMs").GetProperty("p50").GetDouble() >= 6.9);
+        Assert.True(all.GetProperty("logicMs").GetProperty("p50").GetDouble() < 2.9);
+        Assert.True(all.GetProperty("presentMs").GetProperty("p50").GetDouble() >= 3.9);
     }
 
     [Fact]
