@@ -13,6 +13,7 @@ namespace FrameBench;
 public static class Program
 {
     private const string Screen = "-screen 0 1280x1024x24";
+    private const int HeadlessRuns = 3;
 
     private const string TutorialScript = """
         click Win_MainWindow/Root/Btn_go
@@ -85,18 +86,24 @@ public static class Program
             var idleData = Copy(played, Path.Combine(work, "idle"));
             Report("idle", Window(game, $"--window 540x960 --stats --seed {seed} --frames {idleSeconds * 60} --data-dir \"{idleData}\""));
 
-            Console.WriteLine("headless race, the whole process timed...");
-            var headlessData = Copy(played, Path.Combine(work, "headless"));
-            var clock = Stopwatch.StartNew();
+            // The machine's speed drifts from run to run: three runs, and the middle one counts.
+            Console.WriteLine("headless race, the whole process timed (three runs)...");
             var fullRace = Write(work, "race-full.txt", RaceScript.Replace("seconds 93", "until state GameOver 240"));
-            Run(game, $"--headless --stats --seed {seed} --data-dir \"{headlessData}\" --script \"{fullRace}\"", out var output);
-            double wall = clock.Elapsed.TotalSeconds;
-            var stats = StatsOf(output);
-            if (stats != null)
+            var runs = new List<(double Wall, JsonElement? Stats)>();
+            for (int r = 0; r < HeadlessRuns; r++)
             {
-                double gameSeconds = stats.Value.GetProperty("frames").GetInt32() / 60.0;
-                Console.WriteLine(FormattableString.Invariant($"headless: {gameSeconds:F1} s of game in {wall:F2} s of process ({gameSeconds / wall:F0}x real time)"));
-                Console.WriteLine("headless stats " + stats.Value.GetRawText());
+                var headlessData = Copy(played, Path.Combine(work, "headless" + r));
+                var clock = Stopwatch.StartNew();
+                Run(game, $"--headless --stats --seed {seed} --data-dir \"{headlessData}\" --script \"{fullRace}\"", out var output);
+                runs.Add((clock.Elapsed.TotalSeconds, StatsOf(output)));
+            }
+            var middle = runs.OrderBy(r => r.Wall).ElementAt(runs.Count / 2);
+            if (middle.Stats != null)
+            {
+                double gameSeconds = middle.Stats.Value.GetProperty("frames").GetInt32() / 60.0;
+                var all = string.Join(", ", runs.Select(r => r.Wall.ToString("F2", CultureInfo.InvariantCulture)));
+                Console.WriteLine(FormattableString.Invariant($"headless: {gameSeconds:F1} s of game in {middle.Wall:F2} s of process ({gameSeconds / middle.Wall:F0}x real time; runs {all} s)"));
+                Console.WriteLine("headless stats " + middle.Stats.Value.GetRawText());
             }
             return 0;
         }

@@ -68,6 +68,8 @@ public sealed class RectTransform : Transform
         }
     }
 
+    protected override bool KeepsWorldPose => false;
+
     public override Vector3 LocalPosition
     {
         get

@@ -36,13 +36,26 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    // Asked for every component every step (and by every ray's candidates), so the answer is kept
+    // until any object anywhere is shown, hidden or moved to another parent.
+    private static int _hierarchyChanges;
+    private int _activeAnsweredAt = -1;
+    private bool _activeAnswer;
+
+    /// <summary>An object was shown or hidden, or a node changed parents: every kept answer is stale.</summary>
+    internal static void HierarchyChanged() => _hierarchyChanges++;
+
     public bool ActiveInHierarchy
     {
         get
         {
+            if (_activeAnsweredAt == _hierarchyChanges) return _activeAnswer;
+            bool active = true;
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return true;
+                if (!t.GameObject._activeSelf) { active = false; break; }
+            _activeAnswer = active;
+            _activeAnsweredAt = _hierarchyChanges;
+            return active;
         }
     }
 
@@ -51,6 +64,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        HierarchyChanged();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Scene?.OnActiveChanged(this, nowActive);
     }

@@ -10,10 +10,44 @@ public class Transform : Component
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
-    public Transform? Parent { get; private set; }
+    // The world pose is kept with the change counts it was worked out from: this node's own and
+    // its parent's world pose. Asked again with nothing moved, it costs a few compares up the chain
+    // instead of a matrix product per ancestor (rays, contacts and the physics ask many times a step).
+    // Worked out with the same products in the same order as without the cache, so it is exact.
+    private int _localChanges;
+    private int _worldChanges;
+    private int _poseLocalChanges = -1;
+    private int _poseParentChanges = -1;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; _localChanges++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; _localChanges++; }
+    }
+
+    public Transform? Parent
+    {
+        get => _parent;
+        private set { _parent = value; _localChanges++; SceneObject.HierarchyChanged(); }
+    }
+
+    /// <summary>
+    /// Whether the world pose may be kept between asks: a layout node's place follows its parent's
+    /// rectangle, which changes without telling it, so it and everything under it work theirs out anew.
+    /// </summary>
+    protected virtual bool KeepsWorldPose => true;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
@@ -24,7 +58,7 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; _localChanges++; }
     }
 
     public Vector3 LocalEulerAngles
@@ -37,7 +71,42 @@ public class Transform : Component
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
         Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (UpdateWorldPose()) return _worldMatrix;
+            return Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+        }
+    }
+
+    /// <summary>Brings the kept world pose up to date; false when this node keeps none.</summary>
+    private bool UpdateWorldPose()
+    {
+        if (!KeepsWorldPose) return false;
+        var parent = _parent;
+        int parentChanges = 0;
+        if (parent != null)
+        {
+            if (!parent.UpdateWorldPose()) return false;
+            parentChanges = parent._worldChanges;
+        }
+        if (_poseLocalChanges == _localChanges && _poseParentChanges == parentChanges) return true;
+        if (parent == null)
+        {
+            _worldMatrix = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _worldMatrix = LocalMatrix * parent._worldMatrix;
+            _worldRotation = parent._worldRotation * _localRotation;
+        }
+        _poseLocalChanges = _localChanges;
+        _poseParentChanges = parentChanges;
+        _worldChanges++;
+        return true;
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -50,7 +119,11 @@ public class Transform : Component
     public Quaternion Rotation
     {
         // The local turn applies first, then the parent's: parent * local.
-        get => Parent == null ? LocalRotation : Parent.Rotation * LocalRotation;
+        get
+        {
+            if (UpdateWorldPose()) return _worldRotation;
+            return Parent == null ? LocalRotation : Parent.Rotation * LocalRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 

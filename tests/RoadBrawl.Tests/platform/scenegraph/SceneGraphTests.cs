@@ -116,6 +116,95 @@ public sealed class SceneGraphTests
         Assert.True(Vector3.Distance(new Vector3(15, 0, 0), other.Position) < 1e-4f); // +Z turned 90° is +X
     }
 
+    /// <summary>The world pose worked out from scratch: each local matrix times its parent's, up the chain.</summary>
+    private static Matrix4x4 FreshWorld(Transform t) =>
+        t.Parent == null ? t.LocalMatrix : t.LocalMatrix * FreshWorld(t.Parent);
+
+    private static Quaternion FreshRotation(Transform t) =>
+        t.Parent == null ? t.LocalRotation : FreshRotation(t.Parent) * t.LocalRotation;
+
+    [Fact]
+    public void A_kept_world_pose_follows_every_change_up_the_chain_exactly()
+    {
+        var root = new SceneObject("R").Transform;
+        var mid = new SceneObject("M").Transform;
+        var leaf = new SceneObject("L").Transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        leaf.LocalPosition = new Vector3(1, 2, 3);
+        var other = new SceneObject("O").Transform;
+        other.LocalPosition = new Vector3(-4, 0, 7);
+        other.LocalEulerAngles = new Vector3(0, 30, 0);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("root moved", () => root.LocalPosition = new Vector3(10, 0, -2)),
+            ("root turned", () => root.LocalEulerAngles = new Vector3(0, 90, 15)),
+            ("middle scaled", () => mid.LocalScale = new Vector3(2, 1, 0.5f)),
+            ("leaf turned", () => leaf.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f)),
+            ("middle moved to another parent", () => mid.SetParent(other, false)),
+            ("world position set", () => leaf.Position = new Vector3(5, 5, 5)),
+            ("world rotation set", () => mid.Rotation = Quaternion.Identity),
+            ("middle made a root", () => mid.SetParent(null, true)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            _ = leaf.LocalToWorld; // kept now, so the change below must reach it
+            change();
+            foreach (var t in new[] { root, mid, leaf })
+            {
+                Assert.True(FreshWorld(t) == t.LocalToWorld, $"{what}: {t.GameObject.Name}'s matrix");
+                Assert.True(FreshRotation(t) == t.Rotation, $"{what}: {t.GameObject.Name}'s rotation");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_node_under_a_layout_rect_follows_the_rect_when_its_parent_resizes()
+    {
+        var canvas = new SceneObject("Canvas", true).Transform as RectTransform;
+        var panel = new SceneObject("Panel", true).Transform as RectTransform;
+        panel!.SetParent(canvas, false);
+        canvas!.SizeDelta = new Vector2(100, 100);
+        panel.AnchorMin = panel.AnchorMax = Vector2.One; // the top-right corner
+        var marker = new SceneObject("Marker").Transform;
+        marker.SetParent(panel, false);
+        var before = marker.Position;
+
+        canvas.SizeDelta = new Vector2(300, 100); // the panel's corner moves without the panel being set
+
+        Assert.Equal(FreshWorld(marker), marker.LocalToWorld);
+        Assert.NotEqual(before, marker.Position);
+    }
+
+    [Fact]
+    public void Being_shown_follows_hiding_showing_and_moving_anywhere_up_the_chain()
+    {
+        var root = new SceneObject("R");
+        var mid = new SceneObject("M");
+        var leaf = new SceneObject("L");
+        var hiddenElsewhere = new SceneObject("H");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        hiddenElsewhere.SetActive(false);
+
+        Assert.True(leaf.ActiveInHierarchy);
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(mid.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        mid.Transform.SetParent(hiddenElsewhere.Transform, false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(root.ActiveInHierarchy);
+        mid.Transform.SetParent(null, false);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(mid.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Find_walks_child_names_and_sibling_order_can_be_changed()
     {
