@@ -131,6 +131,10 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
     {
         using var log = Boot(("RANK_SCORE", score));
         Assert.Equal(step, HubPlayer.TextAt("Win_TopDataWindow/Root/Top/Profile/bg_lv/txtRanking"));
+        // The top bar's badge is the rank's own picture in its own colours (a tint made gold look bronze).
+        var badge = TopDataWindow.Instance!.profilePanel!.imgRank!;
+        Assert.Equal(RankMgr.Instance.GetCurIcon(), badge.sprite?.Name);
+        Assert.True(badge.color == Color.FromRgb(0xFFFFFF), "the badge is tinted " + badge.color);
         HubPlayer.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Rank");
         Assert.Equal(name, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtRank"));
         Assert.Equal(step, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtStep"));
