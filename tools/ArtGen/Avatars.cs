@@ -25,21 +25,31 @@ internal static class Avatars
     }
 
     /// <summary>
+    /// The round badge in <paramref name="back"/> and the helmet on it, two-tone; leaves the canvas
+    /// clipped to the badge and then to the helmet (two saves: the caller paints the shell's pattern,
+    /// restores once, adds the visor or face and restores again). Returns the helmet's outline.
+    /// </summary>
+    private static SKPath BadgeAndHelmet(SKCanvas c, SKColor back, SKColor shellTop, SKColor shellBottom)
+    {
+        using var badge = Circle(64, 64, 58);
+        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
+        var h = Helmet();
+        c.Save();
+        using var clip = Circle(64, 64, 56);
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        Shape(c, h, shellTop, shellBottom, 5, false);
+        c.Save();
+        c.ClipPath(h, SKClipOperation.Intersect, true);
+        return h;
+    }
+
+    /// <summary>
     /// Avatar 0, a racer who has not picked a face: the same badge and helmet in plain silver with a
     /// dark visor and no number tag, so it reads as "anybody" next to the coloured ones.
     /// </summary>
     private static void Blank(SKCanvas c)
     {
-        var back = Hex("#4A5578");
-        using var badge = Circle(64, 64, 58);
-        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
-        using var h = Helmet();
-        c.Save();
-        using var clip = Circle(64, 64, 56);
-        c.ClipPath(clip, SKClipOperation.Intersect, true);
-        Shape(c, h, Hex("#D5DBEE"), Hex("#8D96B8"), 5, false);
-        c.Save();
-        c.ClipPath(h, SKClipOperation.Intersect, true);
+        using var h = BadgeAndHelmet(c, Hex("#4A5578"), Hex("#D5DBEE"), Hex("#8D96B8"));
         using (var stripe = Fill(Hex("#F4F6FF").WithAlpha(200))) c.DrawRect(56, 10, 8, 100, stripe);
         c.Restore();
         using var visor = RoundRect(50, 50, 108, 78, 13);
@@ -95,15 +105,7 @@ internal static class Avatars
         int pattern = (i / Shells.Length + i) % 4;
         bool goldVisor = i % 3 == 1;
 
-        using var badge = Circle(64, 64, 58);
-        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
-        using var h = Helmet();
-        c.Save();
-        using var clip = Circle(64, 64, 56);
-        c.ClipPath(clip, SKClipOperation.Intersect, true);
-        Shape(c, h, Lighter(shell, 0.2f), Darker(shell, 0.25f), 5, false);
-        c.Save();
-        c.ClipPath(h, SKClipOperation.Intersect, true);
+        using var h = BadgeAndHelmet(c, back, Lighter(shell, 0.2f), Darker(shell, 0.25f));
         using var paint = Fill(stripe);
         switch (pattern)
         {
