@@ -126,6 +126,7 @@ public sealed class DesktopRunner
                 var stats = FrameStats.Current;
                 stats?.BeginFrame();
                 long presentStart = Stopwatch.GetTimestamp();
+                clock.Restart();
                 _renderer.PresentPending();
                 stats?.TimeRenderPart(2, presentStart);
                 if (ReadWindowInput?.Invoke() ?? true)
@@ -137,7 +138,6 @@ public sealed class DesktopRunner
                 if (InputMap.Current.Pressed(DesktopActions.Fullscreen)) window.ToggleFullscreen();
                 // The window's clock measures the previous frame; the first one has none yet.
                 float dt = FramesRun == 0 ? 1f / 60f : window.FrameTime;
-                clock.Restart();
                 Engine.Loop.Frame(dt);
                 pad.Rumble();
                 total += clock.Elapsed.TotalMilliseconds;

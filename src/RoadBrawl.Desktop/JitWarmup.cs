@@ -100,6 +100,10 @@ internal static class JitWarmup
         if (method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return false;
         try
         {
+            // A virtual method is only compiled ahead once it has an entry point of its own (the
+            // runtime makes one when asked for its address); without this the race's first frames
+            // compiled the cars' waypoint and recovery checks and the sound backend's pitch.
+            if (method.IsVirtual) method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }

@@ -62,6 +62,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var stats = FrameStats.Current;
         long t = Stopwatch.GetTimestamp();
+        _uiCache.BeforeFrame();
+        stats?.TimeRenderPart(1, t);
+        t = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(scene);
         _particles.Draw(_scene.MainView);

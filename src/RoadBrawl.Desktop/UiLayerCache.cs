@@ -14,7 +14,8 @@ namespace RoadBrawl.Desktop;
 /// is drawn only over the screen tiles its commands cover, from a plain copy: a software rasteriser
 /// reading the render texture itself would first finish the frame's 3D view, and the live part of
 /// the UI could no longer be built while that is shaded. The copy is taken the frame after a
-/// painting (which frame shows the UI painted whole), so it never waits for the painting either.
+/// painting (which frame shows the UI painted whole), before that frame draws anything, so it
+/// waits neither for the painting nor for the new frame's 3D view.
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
@@ -81,11 +82,8 @@ internal sealed class UiLayerCache : IDisposable
             paint(list, default);
             return;
         }
-        if (_copyPending)
-        {
-            CopyToShown();
-            _copyPending = false;
-        }
+        // Normally done by BeforeFrame; here if that was not called.
+        if (_copyPending) BeforeFrame();
         DrawPicture(width, height);
         LastFromPicture = true;
         var live = _plan.Live;
@@ -93,6 +91,19 @@ internal sealed class UiLayerCache : IDisposable
         for (int i = 0; i < live.Length; i++) if (live[i]) n++;
         LastLiveCount = n;
         if (n > 0) paint(list, live);
+    }
+
+    /// <summary>
+    /// Takes the copy of a picture painted in the last frame. Call before anything of the new frame
+    /// is drawn: the last frame has been presented, so the rasteriser has finished the painting and
+    /// has nothing else in hand, and reading the picture back waits for nothing (in the middle of
+    /// the UI it waited for this frame's whole 3D view first: about 4 ms).
+    /// </summary>
+    public void BeforeFrame()
+    {
+        if (!_copyPending) return;
+        CopyToShown();
+        _copyPending = false;
     }
 
     /// <summary>Gives the plan every command's digest and screen bounds, clips applied.</summary>

@@ -15,6 +15,51 @@ internal static class Avatars
 
     private static readonly SKColor[] Skins = [Hex("#FFD9B8"), Hex("#E8B08A"), Hex("#C68642"), Hex("#8D5524"), Hex("#F5C7A0")];
 
+    /// <summary>The helmet's outline: a dome over a rounded chin guard.</summary>
+    private static SKPath Helmet()
+    {
+        using var helmet = new SKPath();
+        helmet.AddCircle(62, 60, 40);
+        helmet.AddRoundRect(new SKRect(26, 60, 100, 100), 16, 16);
+        return helmet.Simplify() ?? new SKPath(helmet);
+    }
+
+    /// <summary>
+    /// The round badge in <paramref name="back"/> and the helmet on it, two-tone; leaves the canvas
+    /// clipped to the badge and then to the helmet (two saves: the caller paints the shell's pattern,
+    /// restores once, adds the visor or face and restores again). Returns the helmet's outline.
+    /// </summary>
+    private static SKPath BadgeAndHelmet(SKCanvas c, SKColor back, SKColor shellTop, SKColor shellBottom)
+    {
+        using var badge = Circle(64, 64, 58);
+        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
+        var h = Helmet();
+        c.Save();
+        using var clip = Circle(64, 64, 56);
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        Shape(c, h, shellTop, shellBottom, 5, false);
+        c.Save();
+        c.ClipPath(h, SKClipOperation.Intersect, true);
+        return h;
+    }
+
+    /// <summary>
+    /// Avatar 0, a racer who has not picked a face: the same badge and helmet in plain silver with a
+    /// dark visor and no number tag, so it reads as "anybody" next to the coloured ones.
+    /// </summary>
+    private static void Blank(SKCanvas c)
+    {
+        using var h = BadgeAndHelmet(c, Hex("#4A5578"), Hex("#D5DBEE"), Hex("#8D96B8"));
+        using (var stripe = Fill(Hex("#F4F6FF").WithAlpha(200))) c.DrawRect(56, 10, 8, 100, stripe);
+        c.Restore();
+        using var visor = RoundRect(50, 50, 108, 78, 13);
+        Shape(c, visor, Hex("#3A4674"), Hex("#151B3D"), 4.5f, false);
+        using var glint = RoundRect(60, 55, 84, 60, 2.5f);
+        c.DrawPath(glint, Fill(SKColors.White.WithAlpha(140)));
+        c.Restore();
+        using (var ink = Stroke(Ink, 5)) c.DrawCircle(64, 64, 58, ink);
+    }
+
     /// <summary>An open-face helmet: the racer's face with goggles pushed up, a grin or a grimace.</summary>
     private static void Face(SKCanvas c, int i)
     {
@@ -46,6 +91,11 @@ internal static class Avatars
 
     public static void Draw(SKCanvas c, int id)
     {
+        if (id <= 0)
+        {
+            Blank(c);
+            return;
+        }
         // Spread neighbouring ids apart so consecutive avatars never look alike.
         int i = id - 1;
         var shell = Shells[i % Shells.Length];
@@ -55,18 +105,7 @@ internal static class Avatars
         int pattern = (i / Shells.Length + i) % 4;
         bool goldVisor = i % 3 == 1;
 
-        using var badge = Circle(64, 64, 58);
-        Shape(c, badge, Lighter(back, 0.15f), Darker(back, 0.2f), 5, false);
-        using var helmet = new SKPath();
-        helmet.AddCircle(62, 60, 40);
-        helmet.AddRoundRect(new SKRect(26, 60, 100, 100), 16, 16);
-        using var h = helmet.Simplify() ?? helmet;
-        c.Save();
-        using var clip = Circle(64, 64, 56);
-        c.ClipPath(clip, SKClipOperation.Intersect, true);
-        Shape(c, h, Lighter(shell, 0.2f), Darker(shell, 0.25f), 5, false);
-        c.Save();
-        c.ClipPath(h, SKClipOperation.Intersect, true);
+        using var h = BadgeAndHelmet(c, back, Lighter(shell, 0.2f), Darker(shell, 0.25f));
         using var paint = Fill(stripe);
         switch (pattern)
         {

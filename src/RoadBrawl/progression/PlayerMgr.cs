@@ -10,9 +10,17 @@ public sealed class PlayerMgr : Singleton<PlayerMgr>
     public const string AVATAR_KEY = "AVATAR_ID";
     public const string DefaultName = "Player";
 
-    /// <summary>The picture of avatar id N above 0 (atlas "UI"): "profile/profile" and N with at least two digits.</summary>
+    /// <summary>The avatar id of a player who has not chosen one yet.</summary>
+    public const int NoAvatar = 0;
+
+    /// <summary>
+    /// The picture of avatar id N (atlas "UI"): "profile/profile" and N with at least two digits.
+    /// Id 0, a racer without a chosen avatar (and any id below it, read from a damaged save), has a
+    /// picture of its own, "profile/profile00": a plain helmet, so its row never shows a bare frame.
+    /// </summary>
     public static string AvatarSprite(int avatarId)
     {
+        if (avatarId < NoAvatar) avatarId = NoAvatar;
         // Made once per avatar: the race's ranking shows them again at every change of place.
         if (!AvatarSprites.TryGetValue(avatarId, out var name)) AvatarSprites[avatarId] = name = "profile/profile" + avatarId.ToString("00");
         return name;

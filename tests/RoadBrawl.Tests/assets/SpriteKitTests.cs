@@ -48,6 +48,7 @@ public sealed class SpriteKitTests : IDisposable
         // The naming rules of the screens, applied to the live managers and every table row.
         foreach (var car in CarMgr.Instance.carInfoDic.Values) Ui(car.GetIconStr());
         foreach (var row in RefCar.cacheMap.Values) Ui("car_noMask/car" + row.Index.ToString("00"));
+        Ui("profile/profile00"); // a racer who has chosen no avatar
         foreach (var row in RefAvatar.cacheMap.Values.Where(r => r.Index > 0)) Ui("profile/profile" + row.Index.ToString("00"));
         foreach (var card in CardMgr.Instance.cardDic.Values) Ui("skill/" + card.refCard.IconStr);
         foreach (var row in RefMap.cacheMap.Values) Ui("road/" + row.IconStr);

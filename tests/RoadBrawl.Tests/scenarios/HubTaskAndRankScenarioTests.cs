@@ -123,6 +123,25 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
         RankWindow.Instance!.rankRewardPanel!.rewardUIList[index].imgMask!.GameObject.ActiveSelf;
 
     [Theory]
+    [InlineData("0", "Bronze", "Ⅹ")]
+    [InlineData("149", "Bronze", "Ⅰ")]
+    [InlineData("510", "Gold", "Ⅸ")]
+    [InlineData("3000", "Legend1", "Ⅹ")]
+    public void The_rank_header_and_the_top_bar_read_the_rank_name_and_the_steps_numeral_alone(string score, string name, string step)
+    {
+        using var log = Boot(("RANK_SCORE", score));
+        Assert.Equal(step, HubPlayer.TextAt("Win_TopDataWindow/Root/Top/Profile/bg_lv/txtRanking"));
+        // The top bar's badge is the rank's own picture in its own colours (a tint made gold look bronze).
+        var badge = TopDataWindow.Instance!.profilePanel!.imgRank!;
+        Assert.Equal(RankMgr.Instance.GetCurIcon(), badge.sprite?.Name);
+        Assert.True(badge.color == Color.FromRgb(0xFFFFFF), "the badge is tinted " + badge.color);
+        HubPlayer.Click("Win_BottomWindow/Root/Bottom/Content/Btn_Rank");
+        Assert.Equal(name, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtRank"));
+        Assert.Equal(step, HubPlayer.TextAt("Win_RankWindow/Root/win/Level/bg/txtStep"));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData(RewardType.Card, 1, 20, "+20")]
     [InlineData(RewardType.Coin, 1, 20, "20")]
     [InlineData(RewardType.Diamond, 2, 7, "7")]
@@ -204,7 +223,8 @@ public sealed class HubTaskAndRankScenarioTests : IDisposable
             Assert.Equal(line.isPlayer, view.txtName.bold);
             Assert.True(view.txtName.italic);
             Assert.Equal(line.isPlayer ? tool.HexToColor("#F36D48") : new Color(0, 0, 0, 1), view.txtName.color);
-            Assert.Equal(line.AvatarID > 0, view.imgAvatar!.GameObject.ActiveSelf);
+            Assert.True(view.imgAvatar!.GameObject.ActiveSelf);
+            Assert.Equal(PlayerMgr.AvatarSprite(line.AvatarID), "profile/" + view.imgAvatar.sprite?.Name);
             var badge = line.Rank switch { 1 => "#FFD13D", 2 => "#ABD2FA", 3 => "#B3E7AB", _ => "#E0D5B2" };
             Assert.Equal(tool.HexToColor(badge), view.imgRankBG!.color);
         }

@@ -77,7 +77,7 @@ public sealed class HubTopBarScenarioTests : IDisposable
         Assert.Equal("Zed", HubPlayer.TextAt(Top + "Profile/txtName"));
         Assert.True(profile.imgAvatar!.GameObject.ActiveSelf);
         Assert.NotNull(profile.imgAvatar.sprite);
-        Assert.Equal("." + RankMgr.Instance.GetRankStepStr(), HubPlayer.TextAt(Top + "Profile/bg_lv/txtRanking"));
+        Assert.Equal(RankMgr.Instance.GetRankStepStr(), HubPlayer.TextAt(Top + "Profile/bg_lv/txtRanking"));
 
         RankMgr.Instance.AddScore(9);
         Assert.Equal("9", HubPlayer.TextAt(Top + "Profile/bg_lv/txtTrophies"));

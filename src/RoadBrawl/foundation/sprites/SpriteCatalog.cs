@@ -70,8 +70,9 @@ public static class SpriteCatalog
         var list = new List<SpriteEntry>();
         foreach (var car in RefCar.cacheMap.Values.OrderBy(r => r.Index))
             list.Add(new SpriteEntry(UiAtlas, CarInfo.IconStrOf(car.Index), SpriteKind.Car, car.Index));
+        list.Add(new SpriteEntry(UiAtlas, PlayerMgr.AvatarSprite(PlayerMgr.NoAvatar), SpriteKind.Avatar, PlayerMgr.NoAvatar));
         foreach (var avatar in RefAvatar.cacheMap.Values.OrderBy(r => r.Index))
-            if (avatar.Index > 0) list.Add(new SpriteEntry(UiAtlas, PlayerMgr.AvatarSprite(avatar.Index), SpriteKind.Avatar, avatar.Index));
+            if (avatar.Index > PlayerMgr.NoAvatar) list.Add(new SpriteEntry(UiAtlas, PlayerMgr.AvatarSprite(avatar.Index), SpriteKind.Avatar, avatar.Index));
         foreach (var card in RefCard.cacheMap.Values.OrderBy(r => r.Index))
             list.Add(new SpriteEntry(UiAtlas, "skill/" + card.IconStr, SpriteKind.Card, card.Index));
         foreach (var map in RefMap.cacheMap.Values.OrderBy(r => r.Index))

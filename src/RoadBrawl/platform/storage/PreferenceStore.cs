@@ -13,8 +13,9 @@ namespace RoadBrawl.Platform.Storage;
 /// a snapshot to a background writer (coalesced, so a burst of changes is one write); <see cref="FlushNow"/>
 /// does so at once, <see cref="Save"/> writes before it returns. Each write creates a temporary file of
 /// its own name, flushes it to disk and renames it over the main file, the previous main file having
-/// become <c>prefs.json.bak</c> (linked, then renamed, so the main file is never missing). Nothing is ever written through a symbolic link. A failed
-/// write is retried at the next flush and reported once through <see cref="SaveFailed"/>.</para>
+/// become <c>prefs.json.bak</c> (given a second name, which is then renamed over the backup, so the
+/// main file is never missing). Nothing is ever written through a symbolic link. A failed write is
+/// retried at the next flush and reported once through <see cref="SaveFailed"/>.</para>
 /// <para>Reading: a main file that cannot be used (unreadable, not a regular file, too large, not
 /// what the store writes) is moved aside, never overwritten, and the backup, else an empty store, is
 /// used instead. A single value that cannot be decoded is left out with a warning.</para>
@@ -233,6 +234,20 @@ public sealed class PreferenceStore
     {
         var main = FilePath!;
         var temporary = $"{main}.tmp-{Environment.ProcessId}-{Interlocked.Increment(ref s_temporaryCounter)}-{Random.Shared.Next():x8}";
+        var previous = temporary + ".bak";
+        // Another store of this process may open the folder meanwhile and look for leftovers.
+        StoreLeftovers.Claim(temporary);
+        StoreLeftovers.Claim(previous);
+        try { return WriteAndRotate(snapshot, main, temporary, previous); }
+        finally
+        {
+            StoreLeftovers.Release(temporary);
+            StoreLeftovers.Release(previous);
+        }
+    }
+
+    private StoreWriteResult WriteAndRotate(StoreSnapshot snapshot, string main, string temporary, string previous)
+    {
         try
         {
             _files.WriteNew(temporary, Serialize(snapshot.Entries, indented: true));
@@ -243,7 +258,6 @@ public sealed class PreferenceStore
             // backup's name can cost the backup but never the save.
             if (_files.IsRegularFile(main))
             {
-                var previous = temporary + ".bak";
                 try
                 {
                     _files.KeepAlso(main, previous);

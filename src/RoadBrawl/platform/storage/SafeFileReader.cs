@@ -16,7 +16,7 @@ public static class SafeFileReader
             var info = new FileInfo(path);
             if (info.LinkTarget != null) { error = "it is a symbolic link"; return null; }
             if (Directory.Exists(path)) { error = "it is a folder"; return null; }
-            if (!info.Exists) { error = "it is missing"; return null; }
+            if (!info.Exists) { error = UnixFiles.Missing; return null; }
             using var handle = Open(path, out error);
             if (handle == null) return null;
             using var stream = new FileStream(handle, FileAccess.Read, 1);
@@ -38,7 +38,19 @@ public static class SafeFileReader
     }
 
     /// <summary>What has the name, without following a link or opening a FIFO for long.</summary>
-    public static FileEntryKind KindOf(string path)
+    public static FileEntryKind KindOf(string path) => Describe(path).Kind;
+
+    /// <summary>The kind, the number of names and the modification time of what has the name.</summary>
+    internal static FileEntryFacts Describe(string path)
+    {
+        if (UnixFiles.TryDescribe(path, out var facts)) return facts;
+        var kind = KindByOpening(path);
+        // Where the system does not say how many names a file has, it counts as one.
+        return new FileEntryFacts(kind, 1, kind == FileEntryKind.File ? File.GetLastWriteTimeUtc(path) : default);
+    }
+
+    /// <summary>Where a name cannot be looked at in one step: a few looks and a peek inside.</summary>
+    private static FileEntryKind KindByOpening(string path)
     {
         try
         {
@@ -46,10 +58,18 @@ public static class SafeFileReader
             if (info.LinkTarget != null) return FileEntryKind.Link;
             if (Directory.Exists(path)) return FileEntryKind.Folder;
             if (!info.Exists) return FileEntryKind.None;
-            using var handle = Open(path, out _);
-            if (handle == null) return FileEntryKind.Other;
+            using var handle = Open(path, out var error);
+            // Gone since the look (renamed over or removed by another writer): nothing is there now.
+            if (handle == null) return error == UnixFiles.Missing ? FileEntryKind.None : FileEntryKind.Other;
             using var stream = new FileStream(handle, FileAccess.Read, 1);
-            return stream.CanSeek && (info.Length > 0 || stream.ReadByte() < 0) ? FileEntryKind.File : FileEntryKind.Other;
+            // A device or a kernel file reports no length and yet gives bytes. A file that another
+            // writer is filling may have been empty at the look and have bytes now: its length is
+            // asked again through the open handle before it is called anything but a file.
+            return stream.CanSeek && (info.Length > 0 || stream.ReadByte() < 0 || stream.Length > 0) ? FileEntryKind.File : FileEntryKind.Other;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return FileEntryKind.None;
         }
         catch (Exception)
         {

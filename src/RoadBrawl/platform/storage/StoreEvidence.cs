@@ -10,11 +10,19 @@ internal sealed class StoreEvidence(StoreFiles files)
     {
         try
         {
-            if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
-            var aside = UnusedName(path);
-            if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) files.MoveFolder(path, aside);
-            else files.Move(path, aside);
-            return aside;
+            for (int attempt = 1; ; attempt++)
+            {
+                if (!StoreFiles.Exists(path)) return "nothing (it is gone)";
+                var aside = UnusedName(path);
+                try
+                {
+                    if (SafeFileReader.KindOf(path) == FileEntryKind.Folder) files.MoveFolder(path, aside);
+                    else files.MoveAside(path, aside);
+                    return aside;
+                }
+                // Another store setting a file aside in the same second may have taken the name meanwhile.
+                catch (IOException) when (attempt < 5 && StoreFiles.Exists(aside)) { }
+            }
         }
         catch (Exception ex)
         {

@@ -22,6 +22,9 @@ internal class StoreFiles
     /// <summary>A rename: it replaces the name at <paramref name="to"/> (a link is replaced, never followed).</summary>
     public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
+    /// <summary>A rename that fails when something already has the name at <paramref name="to"/>: what is set aside is never written over.</summary>
+    public virtual void MoveAside(string from, string to) => File.Move(from, to, overwrite: false);
+
     /// <summary>
     /// Gives the file at <paramref name="from"/> a second name at <paramref name="to"/>, which must be
     /// free: a hard link where the system has them, else a copy. The file keeps its first name throughout.

@@ -6,10 +6,15 @@ namespace RoadBrawl.Platform.Storage;
 /// <summary>
 /// What the runtime's file API cannot do on Linux and macOS: open a file without blocking (a FIFO
 /// would wait for a writer forever) and without following a final symbolic link, give a file a
-/// second name, and flush a folder's entries to disk after a rename.
+/// second name, flush a folder's entries to disk after a rename, and (on Linux) look at a name
+/// in one step without opening it.
 /// </summary>
 internal static class UnixFiles
 {
+    public const string Missing = "it is missing";
+
+    private static bool s_noStatx;
+
     public static bool Supported => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     private static int ReadNoFollowNonBlocking()
@@ -28,7 +33,7 @@ internal static class UnixFiles
             int errno = Marshal.GetLastPInvokeError();
             error = errno switch
             {
-                2 => "it is missing",
+                2 => Missing,
                 13 => "permission denied",
                 40 or 62 => "it is a symbolic link", // ELOOP on Linux, on macOS
                 _ => "it cannot be opened (error " + errno + ")",
@@ -59,6 +64,52 @@ internal static class UnixFiles
         error = "it cannot be linked (error " + Marshal.GetLastPInvokeError() + ")";
         return false;
     }
+
+    /// <summary>
+    /// The facts of a name as one look at it (a link is described, not followed; nothing is opened),
+    /// so a file that another writer is filling or renaming at that moment is never mistaken for
+    /// something else. False where the system cannot say (not Linux, or a C library without statx).
+    /// </summary>
+    public static bool TryDescribe(string path, out FileEntryFacts facts)
+    {
+        facts = default;
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref s_noStatx)) return false;
+        var buffer = new byte[StatxSize];
+        int result;
+        try { result = statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType | StatxNlink | StatxMtime, buffer); }
+        catch (EntryPointNotFoundException) { Volatile.Write(ref s_noStatx, true); return false; }
+        if (result != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == 38) { Volatile.Write(ref s_noStatx, true); return false; } // ENOSYS: a sandbox that forbids it
+            facts = new FileEntryFacts(errno is 2 or 20 ? FileEntryKind.None : FileEntryKind.Other, 0, default); // ENOENT, ENOTDIR
+            return true;
+        }
+        int mode = BitConverter.ToUInt16(buffer, 28) & 0xF000;
+        var kind = mode switch
+        {
+            0x8000 => FileEntryKind.File,
+            0x4000 => FileEntryKind.Folder,
+            0xA000 => FileEntryKind.Link,
+            _ => FileEntryKind.Other,
+        };
+        int links = (int)Math.Min(BitConverter.ToUInt32(buffer, 16), int.MaxValue);
+        long seconds = BitConverter.ToInt64(buffer, 112);
+        uint nanoseconds = BitConverter.ToUInt32(buffer, 120);
+        var modified = DateTime.UnixEpoch.AddTicks(seconds * TimeSpan.TicksPerSecond + nanoseconds / 100);
+        facts = new FileEntryFacts(kind, links, modified);
+        return true;
+    }
+
+    // struct statx: 256 bytes, the same on every Linux architecture; stx_nlink at 16, stx_mode at 28,
+    // stx_mtime (seconds, then nanoseconds) at 112.
+    private const int StatxSize = 256;
+    private const int AtCurrentFolder = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const uint StatxType = 0x1, StatxNlink = 0x4, StatxMtime = 0x40;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);

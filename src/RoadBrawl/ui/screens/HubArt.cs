@@ -24,6 +24,22 @@ public static class HubArt
 
     public static string Avatar(int id) => Progression.PlayerMgr.AvatarSprite(id);
 
+    /// <summary>
+    /// Shows avatar <paramref name="id"/> on the image: 0 (none chosen yet) is the plain helmet, and an
+    /// id without a picture (a row since removed from the table) falls back to it too, so an avatar's
+    /// place never stays an empty frame. Only when even that picture is missing does the image hide.
+    /// </summary>
+    public static void SetAvatar(Image? image, int id)
+    {
+        if (image == null) return;
+        Util.SetSprite(image, Avatar(id), Atlas);
+        if (image.sprite == null && id != Progression.PlayerMgr.NoAvatar)
+            Util.SetSprite(image, Avatar(Progression.PlayerMgr.NoAvatar), Atlas);
+        bool shown = image.sprite != null;
+        image.Enabled = shown;
+        if (image.GameObject.ActiveSelf != shown) image.GameObject.SetActive(shown);
+    }
+
     public static string MapIcon(string iconStr) => "road/" + iconStr;
 
     public static string CardIcon(string iconStr) => "skill/" + iconStr;

@@ -71,9 +71,7 @@ public sealed class ProfilePanel : BasePanel
     public void RefreshAvatar()
     {
         int id = PlayerMgr.Instance.AvatarID;
-        if (imgAvatar == null) return;
-        if (id > 0) HubArt.SetSprite(imgAvatar, HubArt.Avatar(id));
-        imgAvatar.GameObject.SetActive(id > 0);
+        HubArt.SetAvatar(imgAvatar, id);
     }
 
     public void RefreshName()
@@ -86,7 +84,8 @@ public sealed class ProfilePanel : BasePanel
         var rank = RankMgr.Instance;
         HubArt.SetRankBadge(imgRank, txtTopLv, rank.GetCurIcon(), rank.topLv, 100);
         if (imgProgress != null) imgProgress.fillAmount = Math.Clamp(rank.GetRankProgress(), 0f, 1f);
-        if (txtStep != null) Util.SetNormalText(txtStep, "." + rank.GetRankStepStr());
+        // The step's numeral alone: the badge beside it already says which rank it belongs to.
+        if (txtStep != null) Util.SetNormalText(txtStep, rank.GetRankStepStr());
         if (txtScore != null) Util.SetNormalText(txtScore, rank.Score.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -108,10 +108,8 @@ public sealed partial class ProfileWindow : BaseWindowWrapper<ProfileWindow>
     private void RefreshCurIcon()
     {
         int id = PlayerMgr.Instance.AvatarID;
-        if (PlayerMgr.Instance.GetAvatarInfo(id) == null) id = 0;
-        if (imgIcon == null) return;
-        if (id > 0) Util.SetSprite(imgIcon, AvatarUIView.IconName(id), "UI");
-        MyToolMgr.SetActiveExpend(imgIcon.GameObject, id > 0);
+        if (PlayerMgr.Instance.GetAvatarInfo(id) == null) id = PlayerMgr.NoAvatar;
+        HubArt.SetAvatar(imgIcon, id);
     }
 
     public void AvatarSelect(AvatarInfo avatar)

@@ -56,11 +56,7 @@ public class RankUIView
     public virtual void SetData(int rank, int avatarID, string name, bool isPlayer)
     {
         RefreshRank(rank);
-        if (imgAvatar != null)
-        {
-            if (avatarID > 0) HubArt.SetSprite(imgAvatar, HubArt.Avatar(avatarID));
-            imgAvatar.GameObject.SetActive(avatarID > 0);
-        }
+        HubArt.SetAvatar(imgAvatar, avatarID);
         if (txtName != null)
         {
             Util.SetNormalText(txtName, name);

@@ -96,7 +96,8 @@ public sealed class RankWindow : BaseWindowWrapper<RankWindow>
         string icon = rank.GetCurIcon();
         HubArt.SetRankBadge(imgRank, txtTopLv, icon, rank.topLv, rank.maxTopLv + 1);
         if (!string.IsNullOrEmpty(icon)) HubArt.SetSprite(imgRankShadow, icon, HubArt.RankAtlas);
-        if (txtStep != null) Util.SetNormalText(txtStep, "." + rank.GetRankStepStr());
+        // The step's numeral alone: the badge beside it already says which rank it belongs to.
+        if (txtStep != null) Util.SetNormalText(txtStep, rank.GetRankStepStr());
         if (txtRank != null) Util.SetNormalText(txtRank, rank.GetRankName());
         if (txtScore != null) Util.SetNormalText(txtScore, rank.Score.ToString(CultureInfo.InvariantCulture));
     }

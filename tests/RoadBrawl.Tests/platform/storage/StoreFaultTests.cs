@@ -94,10 +94,9 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.True(s.Save(), s.LastSaveError);
             }
         }
-        var b = new Thread(() => Writer("B"));
-        b.Start();
+        var b = Background.Start(() => Writer("B"));
         Within.Run(TimeSpan.FromSeconds(60), () => Writer("A"));
-        Assert.True(b.Join(TimeSpan.FromSeconds(60)));
+        b.Join(TimeSpan.FromSeconds(60));
 
         var back = new PreferenceStore(_dir.Path);
         Assert.DoesNotContain(Warnings, w => w.Contains("unreadable") || w.Contains("restored"));
@@ -114,15 +113,15 @@ public sealed class StoreFaultTests : IDisposable
         writer.SetInt("Coin", 0);
         Assert.True(writer.Save());
         using var stop = new CancellationTokenSource();
-        var saves = new Thread(() =>
+        // Each open also looks for leftover temporaries while the writer's are being filled and renamed.
+        var saves = Background.Start(() =>
         {
             for (int i = 1; !stop.IsCancellationRequested; i++)
             {
                 writer.SetInt("Coin", i);
-                writer.Save();
+                Assert.True(writer.Save(), writer.LastSaveError);
             }
         });
-        saves.Start();
         try
         {
             // Every open lands somewhere in a rotation (the backup replaced, then the main file).
@@ -133,13 +132,53 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.False(reader.IsDirty); // a restore from the backup would want writing back
             }
         }
-        finally
-        {
-            stop.Cancel();
-            Assert.True(saves.Join(TimeSpan.FromSeconds(60)));
-        }
+        finally { stop.Cancel(); }
+        saves.Join(TimeSpan.FromSeconds(60));
+        Assert.DoesNotContain(Warnings, w => w.Contains("could not keep the previous save"));
         Assert.DoesNotContain(Warnings, w => w.Contains("unreadable") || w.Contains("restored"));
         Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, "prefs.json.tmp*"));
+    }
+
+    [Fact]
+    public void A_store_opened_in_the_middle_of_a_save_leaves_the_saving_store_its_files()
+    {
+        SaveTwice(1, 2);
+        // The main file has not changed for minutes, as at the first save of a session.
+        File.SetLastWriteTimeUtc(Main, DateTime.UtcNow.AddMinutes(-5));
+        PreferenceStore? opened = null;
+        var files = new FaultyStoreFiles { AfterKeepAlso = () => opened ??= new PreferenceStore(_dir.Path) };
+        var s = new PreferenceStore(_dir.Path, files);
+
+        s.SetInt("Coin", 3);
+        Assert.True(s.Save(), s.LastSaveError);
+
+        Assert.Equal(2, Coins(opened!));
+        Assert.DoesNotContain(Warnings, w => w.Contains("could not keep the previous save"));
+        Assert.Contains("\"Coin\": 2", File.ReadAllText(Backup));
+        Assert.Equal(3, Coins(new PreferenceStore(_dir.Path)));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, "prefs.json.tmp*"));
+    }
+
+    [Fact]
+    public void A_second_name_of_a_save_is_kept_while_the_save_has_another_and_removed_once_it_is_the_last()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SaveTwice(1, 2);
+        File.SetLastWriteTimeUtc(Main, DateTime.UtcNow.AddMinutes(-5));
+        // A live writer's rotation caught between its two steps: the main file's second name, as old as the file.
+        var rotation = Main + $".tmp-{Environment.ProcessId}-98-0000abcd.bak";
+        new StoreFiles().KeepAlso(Main, rotation);
+
+        var s = new PreferenceStore(_dir.Path);
+        Assert.True(File.Exists(rotation));
+
+        // Two saves later the old file is neither the main file nor the backup: the name is a leftover.
+        s.SetInt("Coin", 3);
+        Assert.True(s.Save(), s.LastSaveError);
+        s.SetInt("Coin", 4);
+        Assert.True(s.Save(), s.LastSaveError);
+        Assert.Equal(4, Coins(new PreferenceStore(_dir.Path)));
+        Assert.False(File.Exists(rotation));
     }
 
     [Fact]
@@ -213,6 +252,24 @@ public sealed class StoreFaultTests : IDisposable
         Assert.True(Directory.Exists(Assert.Single(Evidence)));
         Assert.True(s.Save(), s.LastSaveError);
         Assert.True(File.Exists(Main));
+    }
+
+    [Fact]
+    public void A_file_set_aside_never_replaces_one_that_another_store_set_aside_a_moment_before()
+    {
+        SaveTwice(1, 2);
+        File.WriteAllText(Main, "{ broken");
+        bool taken = false;
+        var files = new FaultyStoreFiles
+        {
+            // The name chosen for the evidence is taken between the choice and the rename.
+            BeforeMoveAside = to => { if (!taken) { taken = true; File.WriteAllText(to, "{ set aside by another store"); } },
+        };
+
+        var s = new PreferenceStore(_dir.Path, files);
+
+        Assert.Equal(1, Coins(s));
+        Assert.Equal(["{ broken", "{ set aside by another store"], Evidence.Select(File.ReadAllText).Order());
     }
 
     // ---- a folder that refuses ----

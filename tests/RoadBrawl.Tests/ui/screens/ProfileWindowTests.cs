@@ -84,11 +84,19 @@ public sealed class ProfileWindowTests
         Assert.False(p.IsOpen("ProfileWindow"));
     }
 
+    /// <summary>The big picture of the current avatar, or null when it is not shown.</summary>
+    private static string? CurrentPicture(Player p)
+    {
+        if (!p.Shows(Win + "Content/Profile/icon")) return null;
+        var image = p.Node(Win + "Content/Profile/icon").GameObject.GetComponent<RoadBrawl.Platform.Ui.Image>()!;
+        return image.Enabled ? image.sprite?.Name : null;
+    }
+
     [Fact]
-    public void A_player_without_an_avatar_sees_no_picture_and_no_button_until_choosing_one_then_uses_it()
+    public void A_player_without_an_avatar_sees_the_plain_helmet_and_no_button_until_choosing_one_then_uses_it()
     {
         using var p = OpenProfile();
-        Assert.False(p.Shows(Win + "Content/Profile/icon"));
+        Assert.Equal("profile00", CurrentPicture(p));
         Assert.False(p.Shows(Win + "Btn_use") || p.Shows(Win + "Btn_buy") || p.Shows(Win + "Btn_vedio"));
         int changes = 0;
         Send.RegisterMsg(SendType.ProfileChange, _ => changes++);
@@ -104,7 +112,7 @@ public sealed class ProfileWindowTests
         Assert.Equal(1, changes);
         // The top bar shows the new face at once.
         Assert.Equal("profile03", p.Node("Win_TopDataWindow/Root/Top/Profile/icon").GameObject.GetComponent<RoadBrawl.Platform.Ui.Image>()!.sprite!.Name);
-        Assert.True(p.Shows(Win + "Content/Profile/icon"));
+        Assert.Equal("profile03", CurrentPicture(p));
         Assert.False(p.Shows(Win + "Btn_use"));
         Assert.Empty(p.Errors);
     }
@@ -159,7 +167,7 @@ public sealed class ProfileWindowTests
     }
 
     [Fact]
-    public void A_stored_avatar_the_table_lacks_shows_as_none_and_is_logged_once()
+    public void A_stored_avatar_the_table_lacks_shows_as_none_with_the_plain_helmet_and_is_logged_once()
     {
         using var p = new Player();
         PlayerMgr.Instance.AvatarID = 99;
@@ -168,7 +176,7 @@ public sealed class ProfileWindowTests
         p.Wait(0.5f);
         OpenFromTopBar(p);
 
-        Assert.False(p.Shows(Win + "Content/Profile/icon"));
+        Assert.Equal("profile00", CurrentPicture(p));
         Assert.Null(Window.curSelectAvatarInfo);
         Assert.Single(p.Log.Messages(RoadBrawl.Platform.Logging.LogLevel.Warning), m => m.Contains("avatar 99"));
     }

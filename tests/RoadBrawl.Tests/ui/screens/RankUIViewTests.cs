@@ -43,9 +43,11 @@ public sealed class RankUIViewTests
     }
 
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(false, 0)]
-    public void The_players_name_is_bold_italic_orange_others_italic_black_and_no_avatar_means_no_picture(bool player, int avatar)
+    [InlineData(true, 3, "profile03")]
+    [InlineData(true, 0, "profile00")]
+    [InlineData(false, 0, "profile00")]
+    [InlineData(false, 99, "profile00")]
+    public void The_players_name_is_bold_italic_orange_others_italic_black_and_no_avatar_shows_the_plain_helmet(bool player, int avatar, string picture)
     {
         var row = Row();
         row.ClearData();
@@ -58,6 +60,7 @@ public sealed class RankUIViewTests
         Assert.Equal(player, row.txtName!.bold);
         Assert.True(row.txtName.italic);
         Assert.Equal(player ? ToolMgr.Instance.HexToColor("#F36D48") : new Color(0, 0, 0, 1), row.txtName.color);
-        Assert.Equal(avatar > 0, row.imgAvatar!.GameObject.ActiveSelf);
+        Assert.True(row.imgAvatar!.GameObject.ActiveSelf && row.imgAvatar.Enabled);
+        Assert.Equal(picture, row.imgAvatar.sprite?.Name);
     }
 }

@@ -20,11 +20,7 @@ public sealed class MatchUIView
 
     public void SetData(int avatarID, string name)
     {
-        if (imgIcon != null)
-        {
-            if (avatarID > 0) IconImage.Set(imgIcon, Progression.PlayerMgr.AvatarSprite(avatarID));
-            else imgIcon.GameObject.SetActive(false);
-        }
+        HubArt.SetAvatar(imgIcon, avatarID);
         if (txtName != null) txtName.text = name;
         ItemGO.SetActive(true);
     }
