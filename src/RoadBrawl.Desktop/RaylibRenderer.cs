@@ -19,7 +19,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly SceneDrawer _scene;
     private readonly UiPainter _ui;
     private readonly UiLayerCache _uiCache;
-    private readonly Action<UiDrawList, ReadOnlySpan<bool>> _paintUi;
+    private readonly UiLayerCache.Painter _paintUi;
     private readonly ParticleDrawer _particles = new();
     private string? _pendingScreenshot;
     private bool _presentPending;

@@ -19,6 +19,15 @@ namespace RoadBrawl.Desktop;
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
+    /// <summary>
+    /// Paints the commands marked true in <paramref name="only"/> (all of them for an empty span),
+    /// inside <paramref name="clip"/> (x0, y0, x1, y1) unless it is empty.
+    /// </summary>
+    public delegate void Painter(UiDrawList list, ReadOnlySpan<bool> only, Vector4 clip);
+
+    /// <summary>Above this share of the screen a change repaints the whole picture rather than its part.</summary>
+    public const float PartLimit = 0.5f;
+
     /// <summary>Set to 0 to paint the UI every frame (to measure without the cache).</summary>
     public const string Variable = "ROADBRAWL_UI_CACHE";
 
@@ -30,6 +39,7 @@ internal sealed class UiLayerCache : IDisposable
     private readonly UiLayerPlan _plan = new();
     private readonly Vector4[] _clips = new Vector4[64];
     private bool[] _tiles = [];
+    private bool[] _partMask = new bool[256];
     private int _tilesAcross, _tilesDown;
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -55,7 +65,7 @@ internal sealed class UiLayerCache : IDisposable
     /// Draws the UI of <paramref name="list"/>: the kept picture, then the live commands with
     /// <paramref name="paint"/> (which paints the commands marked true, or all of them for an empty span).
     /// </summary>
-    public void Draw(UiDrawList list, Action<UiDrawList, ReadOnlySpan<bool>> paint, int width, int height)
+    public void Draw(UiDrawList list, Painter paint, int width, int height)
     {
         LastFromPicture = false;
         LastLiveCount = list.Count;
@@ -63,23 +73,24 @@ internal sealed class UiLayerCache : IDisposable
         {
             // Nothing to show, or nothing to keep: no quads of nothing either.
             _plan.Reset();
-            if (list.Count > 0) paint(list, default);
+            if (list.Count > 0) paint(list, default, default);
             return;
         }
         Describe(list, width, height);
         _plan.Decide();
         if (!_plan.HasPicture)
         {
-            paint(list, default);
+            paint(list, default, default);
             return;
         }
+        if (_plan.Repaint && _plan.ChangedOnly && RepaintPart(list, paint, width, height)) return;
         if (_plan.Repaint)
         {
             // This frame is painted whole while the new picture is painted beside it; the copy
             // waits for the next frame, when the rasteriser has long finished it.
             _copyPending = PaintPicture(list, paint, width, height);
             if (!_copyPending) _plan.Reset();
-            paint(list, default);
+            paint(list, default, default);
             return;
         }
         // Normally done by BeforeFrame; here if that was not called.
@@ -90,7 +101,56 @@ internal sealed class UiLayerCache : IDisposable
         int n = 0;
         for (int i = 0; i < live.Length; i++) if (live[i]) n++;
         LastLiveCount = n;
-        if (n > 0) paint(list, live);
+        if (n > 0) paint(list, live, default);
+    }
+
+    /// <summary>
+    /// A picture that changed only in part: that part (whole tiles) is painted anew into the kept
+    /// texture, and this frame shows the last picture elsewhere and paints the part straight onto
+    /// the screen, then the live commands. False (nothing drawn) when the part is too large to pay
+    /// or there is no kept texture to build on.
+    /// </summary>
+    private bool RepaintPart(UiDrawList list, Painter paint, int width, int height)
+    {
+        if (_copyPending || _shown.Id == 0 || _shown.Width != width || _shown.Height != height) return false;
+        var changed = _plan.Changed;
+        int x0 = Math.Clamp((int)MathF.Floor(changed.X / Tile), 0, _tilesAcross), x1 = Math.Clamp((int)MathF.Ceiling(changed.Z / Tile), 0, _tilesAcross);
+        int y0 = Math.Clamp((int)MathF.Floor(changed.Y / Tile), 0, _tilesDown), y1 = Math.Clamp((int)MathF.Ceiling(changed.W / Tile), 0, _tilesDown);
+        if ((x1 - x0) * (y1 - y0) > PartLimit * _tilesAcross * _tilesDown) return false;
+        var part = new Vector4(x0 * Tile, y0 * Tile, Math.Min(x1 * Tile, width), Math.Min(y1 * Tile, height));
+        bool any = part.Z > part.X && part.W > part.Y;
+        var inPicture = _plan.InPicture;
+        if (_partMask.Length < inPicture.Length) _partMask = new bool[Math.Max(inPicture.Length, _partMask.Length * 2)];
+        var mask = _partMask.AsSpan(0, inPicture.Length);
+        for (int i = 0; i < mask.Length; i++)
+        {
+            var b = _plan.Bounds(i);
+            mask[i] = any && inPicture[i] && b.X < part.Z && part.X < b.Z && b.Y < part.W && part.Y < b.W;
+        }
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(_target);
+            Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)(part.Z - part.X), (int)(part.W - part.Y));
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndScissorMode();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            paint(list, mask, part);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            _copyPending = true;
+        }
+        MarkTiles(width, height);
+        DrawPicture(width, height, x0, y0, x1, y1);
+        if (any) paint(list, mask, part);
+        LastFromPicture = true;
+        var live = _plan.Live;
+        int n = 0;
+        for (int i = 0; i < live.Length; i++) if (live[i]) n++;
+        LastLiveCount = n;
+        if (n > 0) paint(list, live, default);
+        return true;
     }
 
     /// <summary>
@@ -189,7 +249,7 @@ internal sealed class UiLayerCache : IDisposable
     }
 
     /// <summary>Paints the plan's picture commands into the texture; false when no texture can be had.</summary>
-    private bool PaintPicture(UiDrawList list, Action<UiDrawList, ReadOnlySpan<bool>> paint, int width, int height)
+    private bool PaintPicture(UiDrawList list, Painter paint, int width, int height)
     {
         if (!EnsureTextures(width, height)) return false;
         Rlgl.DrawRenderBatchActive();
@@ -198,7 +258,7 @@ internal sealed class UiLayerCache : IDisposable
         // Colour blends as usual; alpha adds up as coverage, leaving premultiplied pixels.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint(list, _plan.InPicture);
+        paint(list, _plan.InPicture, default);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         MarkTiles(width, height);
@@ -233,7 +293,10 @@ internal sealed class UiLayerCache : IDisposable
     }
 
     /// <summary>Draws the picture over its tiles, a quad for each run of them along a row.</summary>
-    private void DrawPicture(int width, int height)
+    private void DrawPicture(int width, int height) => DrawPicture(width, height, 0, 0, 0, 0);
+
+    /// <summary>As above, leaving out the tiles from (<paramref name="skipX0"/>, <paramref name="skipY0"/>) up to, not including, (<paramref name="skipX1"/>, <paramref name="skipY1"/>).</summary>
+    private void DrawPicture(int width, int height, int skipX0, int skipY0, int skipX1, int skipY1)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -247,9 +310,9 @@ internal sealed class UiLayerCache : IDisposable
             int x = 0;
             while (x < _tilesAcross)
             {
-                if (!_tiles[y * _tilesAcross + x]) { x++; continue; }
+                if (!Shown(x, y, skipX0, skipY0, skipX1, skipY1)) { x++; continue; }
                 int start = x;
-                while (x < _tilesAcross && _tiles[y * _tilesAcross + x]) x++;
+                while (x < _tilesAcross && Shown(x, y, skipX0, skipY0, skipX1, skipY1)) x++;
                 float x0 = start * Tile, x1 = MathF.Min(x * Tile, width);
                 float y0 = y * Tile, y1 = MathF.Min((y + 1) * Tile, height);
                 // Render textures are stored bottom-up.
@@ -264,6 +327,9 @@ internal sealed class UiLayerCache : IDisposable
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
     }
+
+    private bool Shown(int x, int y, int skipX0, int skipY0, int skipX1, int skipY1) =>
+        _tiles[y * _tilesAcross + x] && !(x >= skipX0 && x < skipX1 && y >= skipY0 && y < skipY1);
 
     private unsafe bool EnsureTextures(int width, int height)
     {

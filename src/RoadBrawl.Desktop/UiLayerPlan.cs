@@ -39,6 +39,8 @@ internal sealed class UiLayerPlan
     private bool[] _inPicture = new bool[256];
     private bool[] _live = new bool[256];
     private Vector4[] _bounds = new Vector4[256];
+    private Vector4[] _pictureBounds = new Vector4[256];
+    private Vector4[] _scratchBounds = new Vector4[256];
     private int _count, _lastCount, _pictureCount;
     private int _width, _height, _pictureWidth, _pictureHeight;
 
@@ -50,6 +52,16 @@ internal sealed class UiLayerPlan
 
     /// <summary>Pictures painted since the plan was made (a measure of how well it holds).</summary>
     public int Repaints { get; private set; }
+
+    /// <summary>
+    /// After a <see cref="Decide"/> that asked for a repaint: whether the new picture differs from
+    /// the last one only inside <see cref="Changed"/> (a picture of the same screen existed), so
+    /// only that part needs painting; false when the whole picture must be painted.
+    /// </summary>
+    public bool ChangedOnly { get; private set; }
+
+    /// <summary>Where the new picture differs from the last (x0, y0, x1, y1; empty when nothing does).</summary>
+    public Vector4 Changed { get; private set; }
 
     /// <summary>Commands of the current frame.</summary>
     public int Count => _count;
@@ -90,6 +102,8 @@ internal sealed class UiLayerPlan
         Repaint = false;
         _lastCount = 0;
         _pictureCount = 0;
+        ChangedOnly = false;
+        Changed = default;
         Array.Clear(_inPicture);
     }
 
@@ -107,12 +121,20 @@ internal sealed class UiLayerPlan
         Array.Copy(_hash, _lastHash, _count);
         _lastCount = _count;
 
-        bool followed = FollowPicture();
         bool sameScreen = _width == _pictureWidth && _height == _pictureHeight;
+        bool hadPicture = HasPicture && sameScreen;
+        _changed = default;
+        bool followed = FollowPicture();
         // A UI where nothing has moved for a while (a menu) takes all of it in at once.
         bool atRest = AtRest();
         Repaint = !HasPicture || !sameScreen || !followed || !PictureHolds() || (atRest ? AnythingLive() : SomethingCanJoin());
-        if (Repaint) Choose(!HasPicture || !sameScreen ? StillFrames : atRest ? RestFrames : JoinFrames);
+        ChangedOnly = false;
+        if (Repaint)
+        {
+            Choose(!HasPicture || !sameScreen ? StillFrames : atRest ? RestFrames : JoinFrames);
+            ChangedOnly = hadPicture && HasPicture;
+            Changed = _changed;
+        }
         for (int i = 0; i < _count; i++) _live[i] = _drawable[i] && !_inPicture[i];
     }
 
@@ -137,6 +159,7 @@ internal sealed class UiLayerPlan
         int shift = _count - _pictureCount;
         Array.Copy(_inPicture, _scratchBool, _pictureCount);
         Array.Copy(_pictureHash, _scratchHash, _pictureCount);
+        Array.Copy(_pictureBounds, _scratchBounds, _pictureCount);
         Array.Clear(_found, 0, _pictureCount);
         for (int i = 0; i < _count; i++)
         {
@@ -144,9 +167,16 @@ internal sealed class UiLayerPlan
             _inPicture[i] = from >= 0 && _scratchBool[from];
             if (_inPicture[i]) _found[from] = true;
             _pictureHash[i] = _hash[i];
+            _pictureBounds[i] = _bounds[i];
         }
         bool lost = false;
-        for (int i = 0; i < _pictureCount; i++) lost |= _scratchBool[i] && !_found[i];
+        for (int i = 0; i < _pictureCount; i++)
+        {
+            if (!_scratchBool[i] || _found[i]) continue;
+            // Changed or gone: the picture changes where it was.
+            lost = true;
+            Grow(ref _changed, _scratchBounds[i]);
+        }
         for (int i = _count; i < _pictureCount; i++) _inPicture[i] = false;
         _pictureCount = _count;
         return !lost;
@@ -215,17 +245,31 @@ internal sealed class UiLayerPlan
             if (wanted)
                 for (int j = 0; j < i && wanted; j++)
                     wanted = !(_drawable[j] && !_inPicture[j] && Overlap(_bounds[i], _bounds[j]));
+            // Joining or leaving the picture changes it over the command's box.
+            bool was = i < _pictureCount && _inPicture[i];
+            if (wanted != was && _drawable[i]) Grow(ref _changed, _bounds[i]);
             _inPicture[i] = wanted;
             any |= wanted;
         }
         for (int i = _count; i < _pictureCount; i++) _inPicture[i] = false;
         Array.Copy(_hash, _pictureHash, _count);
+        Array.Copy(_bounds, _pictureBounds, _count);
         _pictureCount = _count;
         _pictureWidth = _width;
         _pictureHeight = _height;
         HasPicture = any;
         if (any) Repaints++;
         else Repaint = false;
+    }
+
+    private Vector4 _changed;
+
+    /// <summary>Widens <paramref name="area"/> (empty when zero) to take in <paramref name="box"/>.</summary>
+    private static void Grow(ref Vector4 area, Vector4 box)
+    {
+        if (box.Z <= box.X || box.W <= box.Y) return;
+        area = area.Z <= area.X || area.W <= area.Y ? box
+            : new Vector4(MathF.Min(area.X, box.X), MathF.Min(area.Y, box.Y), MathF.Max(area.Z, box.Z), MathF.Max(area.W, box.W));
     }
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
@@ -244,5 +288,7 @@ internal sealed class UiLayerPlan
         Array.Resize(ref _inPicture, n);
         Array.Resize(ref _live, n);
         Array.Resize(ref _bounds, n);
+        Array.Resize(ref _pictureBounds, n);
+        Array.Resize(ref _scratchBounds, n);
     }
 }

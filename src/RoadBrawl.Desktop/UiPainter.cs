@@ -50,10 +50,13 @@ internal sealed class UiPainter
         _textures = textures;
     }
 
-    public void Draw(UiDrawList list) => Draw(list, default);
+    public void Draw(UiDrawList list) => Draw(list, default, default);
 
-    /// <summary>Paints the commands marked in <paramref name="only"/> (every one when it is empty); clips apply to all.</summary>
-    public void Draw(UiDrawList list, ReadOnlySpan<bool> only)
+    /// <summary>
+    /// Paints the commands marked in <paramref name="only"/> (every one when it is empty); clips apply
+    /// to all, and everything stays inside <paramref name="clip"/> (x0, y0, x1, y1) unless it is empty.
+    /// </summary>
+    public void Draw(UiDrawList list, ReadOnlySpan<bool> only, Vector4 clip)
     {
         // The UI is flat and drawn in order: no depth, no culling of mirrored quads.
         Rlgl.DrawRenderBatchActive();
@@ -65,6 +68,7 @@ internal sealed class UiPainter
         _batches = 0;
         _spriteBatches = 0;
         _spriteTextureCount = 0;
+        if (clip.Z > clip.X && clip.W > clip.Y) PushClip(new Vector4(clip.X, clip.Y, clip.Z - clip.X, clip.W - clip.Y));
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];

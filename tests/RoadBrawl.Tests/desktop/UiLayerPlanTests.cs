@@ -97,6 +97,54 @@ public sealed class UiLayerPlanTests
     }
 
     [Fact]
+    public void A_kept_command_that_changes_or_moves_repaints_only_the_part_where_it_was()
+    {
+        var plan = new UiLayerPlan();
+        var a = new Cmd(1, Box(0, 0));
+        var b = new Cmd(2, Box(20, 0));
+        var c = new Cmd(3, Box(40, 40, 20, 20));
+        for (int f = 0; f < 5; f++) Ticking(plan, a, b, c);
+        Assert.Equal([true, true, true, false], plan.InPicture.ToArray());
+
+        // Changed in place: the picture loses it where it stood; the new look is painted live.
+        Ticking(plan, a, b with { Hash = 22 }, c);
+        Assert.True(plan.Repaint && plan.ChangedOnly);
+        Assert.Equal(Box(20, 0), plan.Changed);
+
+        // Moved: again only its old place changes in the picture.
+        Ticking(plan, a, b with { Hash = 22 }, c with { Hash = 33, Box = Box(200, 300) });
+        Assert.True(plan.Repaint && plan.ChangedOnly);
+        Assert.Equal(Box(40, 40, 20, 20), plan.Changed);
+        Assert.True(plan.Live[2]);
+    }
+
+    [Fact]
+    public void Commands_joining_a_picture_change_it_over_their_boxes_and_a_first_picture_is_painted_whole()
+    {
+        var plan = new UiLayerPlan();
+        var a = new Cmd(1, Box(0, 0));
+        var clock = new Cmd(7, Box(300, 500, 40, 20));
+        Frame(plan, a, clock with { Hash = 70 });
+        for (int f = 0; f < 5; f++) Frame(plan, a, clock with { Hash = 71 + (ulong)f });
+        Assert.True(plan.HasPicture);
+        Assert.Equal([true, false], plan.InPicture.ToArray());
+        Assert.Equal(1, plan.Repaints);
+        Assert.False(plan.ChangedOnly); // the first picture
+
+        // The clock stops; once the whole UI has rested it joins, changing the picture only over itself.
+        int frames = 0;
+        while (!plan.Repaint && frames++ < 10 * UiLayerPlan.RestFrames) Frame(plan, a, clock);
+        Assert.True(plan.Repaint && plan.ChangedOnly);
+        Assert.Equal([true, true], plan.InPicture.ToArray());
+        Assert.Equal(clock.Box, plan.Changed);
+
+        // A new screen size paints it whole again.
+        Frame(plan, 600, 960, a, clock);
+        Assert.True(plan.Repaint);
+        Assert.False(plan.ChangedOnly);
+    }
+
+    [Fact]
     public void A_live_command_moving_under_a_kept_one_takes_that_one_out_of_the_picture()
     {
         var plan = new UiLayerPlan();
