@@ -72,7 +72,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (Vector3* n = nor) gpu._normals = Stream(n, count * sizeof(Vector3), at.Normal, 3, GlFloat, false, source.IsDynamic);
         fixed (Color* c = col) gpu._colors = Stream(c, count * sizeof(Color), at.Color, 4, GlUnsignedByte, true, source.IsDynamic);
         Rlgl.DisableVertexArray();
-        if (source.IsDynamic) { gpu._posScratch = pos; gpu._norScratch = nor; gpu._colScratch = col; gpu._order = order; }
+        if (source.IsDynamic)
+        {
+            gpu._posScratch = pos; gpu._norScratch = nor; gpu._colScratch = col; gpu._order = order;
+            // The first re-upload binds its native calls (a small allocation): have it now, while
+            // loading, rather than at the first skid mark of the race.
+            gpu._uploadedVersion = source.Version - 1;
+            gpu.Refresh(source);
+        }
         return gpu;
     }
 

@@ -53,6 +53,9 @@ internal static class JitWarmup
     public static int Run(IEnumerable<Assembly> assemblies, int workers = 1)
     {
         var clock = Stopwatch.StartNew();
+        // Calls into the graphics library go through marshalling stubs that are built on first
+        // call (and allocate while they are): build them now, not at the race's first particle.
+        PrelinkNativeCalls(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl));
         var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
@@ -78,6 +81,19 @@ internal static class JitWarmup
         foreach (var h in helpers) h.Join();
         Last = (clock.Elapsed.TotalMilliseconds, count);
         return count;
+    }
+
+    /// <summary>Sets up every native call of the types (their stubs, their entry points); one that cannot be is left to its first call.</summary>
+    private static void PrelinkNativeCalls(params Type[] types)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in types)
+            foreach (var method in type.GetMethods(all))
+            {
+                if (!method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) continue;
+                try { System.Runtime.InteropServices.Marshal.Prelink(method); }
+                catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or System.Runtime.InteropServices.MarshalDirectiveException or ArgumentException or TypeLoadException or InvalidOperationException) { }
+            }
     }
 
     private static int PrepareType(Type type)

@@ -44,6 +44,12 @@ internal sealed class ParticleDrawer
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Runs the drawing call once with nothing to show (a cube of no size), while loading: its first
+    /// call binds the native call (a small allocation) and would otherwise do so at the race's first effect.
+    /// </summary>
+    public static void Warm() => Raylib.DrawCube(Vector3.Zero, 0, 0, 0, new Color(0, 0, 0, 0));
+
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     private static Vector3 Normal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : fallback;

@@ -56,7 +56,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The packed sprites (built before the first frame is drawn).</summary>
     internal Atlas.SpriteAtlas SpriteAtlas => _textures.EnsureAtlas();
 
-    public void Prepare(Scene scene) => _scene.UploadAll(scene);
+    public void Prepare(Scene scene)
+    {
+        _scene.UploadAll(scene);
+        ParticleDrawer.Warm();
+    }
 
     public void DrawFrame(Scene scene, UiDrawList ui)
     {

@@ -23,6 +23,9 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly EngineColor NoCameraBackground = EngineColor.FromRgb(0x14183A);
 
+    // The handle of a mesh with nothing to upload (made once: a boxed flag per new empty mesh was an allocation in the race).
+    private static readonly object EmptyMesh = new();
+
     private readonly LitShader _shader;
     private readonly List<Camera> _cameras = new();
     private readonly List<Matrix4x4> _cameraWorlds = new();
@@ -158,7 +161,7 @@ internal sealed class SceneDrawer : IDisposable
         }
         if (mesh.Handle != null) return null;
         var uploaded = GpuMesh.Upload(mesh, _shader.Attributes);
-        if (uploaded == null) { mesh.Handle = false; return null; } // empty: never try again
+        if (uploaded == null) { mesh.Handle = EmptyMesh; return null; } // empty: never try again
         mesh.Handle = uploaded;
         _uploaded.Add(mesh);
         return uploaded;
