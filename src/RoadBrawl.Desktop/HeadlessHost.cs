@@ -12,8 +12,10 @@ public static class HeadlessHost
     public static int Run(RunControl control, Stopwatch clock)
     {
         var menuReady = new MenuReadyWatch(clock);
-        // Nothing draws a headless race: its cars lay no skid marks and turn no wheel models.
+        // Nothing draws a headless race: its cars lay no skid marks and turn no wheel models, and
+        // its effects' particles are thrown but not moved.
         Race.BattleSceneViewMgr.Watched = false;
+        Platform.Render.ParticleEmitter.Simulated = false;
         while (control.NextFrame())
         {
             Engine.Loop.Frame(FrameSeconds);

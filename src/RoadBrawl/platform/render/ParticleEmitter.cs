@@ -113,7 +113,16 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void Update() => Step(Time.deltaTime);
+    /// <summary>
+    /// False where nobody watches (a headless run): particles are still thrown but no longer moved.
+    /// They only ever show; nothing the game decides reads them.
+    /// </summary>
+    public static bool Simulated { get; set; } = true;
+
+    protected internal override void Update()
+    {
+        if (Simulated) Step(Time.deltaTime);
+    }
 
     public void Step(float dt)
     {
