@@ -96,6 +96,12 @@ internal sealed class UiLayerCache : IDisposable
         // Normally done by BeforeFrame; here if that was not called.
         if (_copyPending) BeforeFrame();
         DrawPicture(width, height);
+        PaintLive(list, paint);
+    }
+
+    /// <summary>The commands painted live over the picture, after it.</summary>
+    private void PaintLive(UiDrawList list, Painter paint)
+    {
         LastFromPicture = true;
         var live = _plan.Live;
         int n = 0;
@@ -144,12 +150,7 @@ internal sealed class UiLayerCache : IDisposable
         MarkTiles(width, height);
         DrawPicture(width, height, x0, y0, x1, y1);
         if (any) paint(list, mask, part);
-        LastFromPicture = true;
-        var live = _plan.Live;
-        int n = 0;
-        for (int i = 0; i < live.Length; i++) if (live[i]) n++;
-        LastLiveCount = n;
-        if (n > 0) paint(list, live, default);
+        PaintLive(list, paint);
         return true;
     }
 
