@@ -119,20 +119,14 @@ internal sealed class UiLayerCache : IDisposable
     private bool RepaintPart(UiDrawList list, Painter paint, int width, int height)
     {
         if (_copyPending || _shown.Id == 0 || _shown.Width != width || _shown.Height != height) return false;
-        var changed = _plan.Changed;
-        int x0 = Math.Clamp((int)MathF.Floor(changed.X / Tile), 0, _tilesAcross), x1 = Math.Clamp((int)MathF.Ceiling(changed.Z / Tile), 0, _tilesAcross);
-        int y0 = Math.Clamp((int)MathF.Floor(changed.Y / Tile), 0, _tilesDown), y1 = Math.Clamp((int)MathF.Ceiling(changed.W / Tile), 0, _tilesDown);
+        var (x0, y0, x1, y1) = TilesUnder(_plan.Changed);
         if ((x1 - x0) * (y1 - y0) > PartLimit * _tilesAcross * _tilesDown) return false;
         var part = new Vector4(x0 * Tile, y0 * Tile, Math.Min(x1 * Tile, width), Math.Min(y1 * Tile, height));
         bool any = part.Z > part.X && part.W > part.Y;
         var inPicture = _plan.InPicture;
         if (_partMask.Length < inPicture.Length) _partMask = new bool[Math.Max(inPicture.Length, _partMask.Length * 2)];
         var mask = _partMask.AsSpan(0, inPicture.Length);
-        for (int i = 0; i < mask.Length; i++)
-        {
-            var b = _plan.Bounds(i);
-            mask[i] = any && inPicture[i] && b.X < part.Z && part.X < b.Z && b.Y < part.W && part.Y < b.W;
-        }
+        for (int i = 0; i < mask.Length; i++) mask[i] = any && inPicture[i] && UiLayerPlan.Overlap(_plan.Bounds(i), part);
         if (any)
         {
             Rlgl.DrawRenderBatchActive();
@@ -286,12 +280,16 @@ internal sealed class UiLayerCache : IDisposable
         {
             if (!inPicture[i]) continue;
             var b = _plan.Bounds(i);
-            int x0 = Math.Clamp((int)MathF.Floor(b.X / Tile), 0, _tilesAcross), x1 = Math.Clamp((int)MathF.Ceiling(b.Z / Tile), 0, _tilesAcross);
-            int y0 = Math.Clamp((int)MathF.Floor(b.Y / Tile), 0, _tilesDown), y1 = Math.Clamp((int)MathF.Ceiling(b.W / Tile), 0, _tilesDown);
+            var (x0, y0, x1, y1) = TilesUnder(b);
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++) _tiles[y * _tilesAcross + x] = true;
         }
     }
+
+    /// <summary>The tiles a box (x0, y0, x1, y1) touches: from (x0, y0) up to, not including, (x1, y1).</summary>
+    private (int X0, int Y0, int X1, int Y1) TilesUnder(Vector4 box) =>
+        (Math.Clamp((int)MathF.Floor(box.X / Tile), 0, _tilesAcross), Math.Clamp((int)MathF.Floor(box.Y / Tile), 0, _tilesDown),
+         Math.Clamp((int)MathF.Ceiling(box.Z / Tile), 0, _tilesAcross), Math.Clamp((int)MathF.Ceiling(box.W / Tile), 0, _tilesDown));
 
     /// <summary>Draws the picture over its tiles, a quad for each run of them along a row.</summary>
     private void DrawPicture(int width, int height) => DrawPicture(width, height, 0, 0, 0, 0);

@@ -272,7 +272,8 @@ internal sealed class UiLayerPlan
             : new Vector4(MathF.Min(area.X, box.X), MathF.Min(area.Y, box.Y), MathF.Max(area.Z, box.Z), MathF.Max(area.W, box.W));
     }
 
-    private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+    /// <summary>Whether two boxes (x0, y0, x1, y1) share any area.</summary>
+    internal static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
 
     private void Grow(int n)
     {
