@@ -15,7 +15,6 @@ public static class HeadlessHost
         // Nothing draws a headless race: its cars lay no skid marks and turn no wheel models, and
         // its effects' particles are thrown but not moved.
         Race.BattleSceneViewMgr.Watched = false;
-        Platform.Render.ParticleEmitter.Simulated = false;
         while (control.NextFrame())
         {
             Engine.Loop.Frame(FrameSeconds);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoadBrawl.Platform.Host;
 using RoadBrawl.Platform.SceneGraph;
 using RoadBrawl.Platform.Timing;
 
@@ -114,14 +115,12 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>
-    /// False where nobody watches (a headless run): particles are still thrown but no longer moved.
-    /// They only ever show; nothing the game decides reads them.
+    /// Where nothing draws (a headless run) particles are still thrown but not moved: they only ever
+    /// show, and nothing the game decides reads them.
     /// </summary>
-    public static bool Simulated { get; set; } = true;
-
     protected internal override void Update()
     {
-        if (Simulated) Step(Time.deltaTime);
+        if (Engine.Loop.Renderer != null) Step(Time.deltaTime);
     }
 
     public void Step(float dt)
