@@ -23,7 +23,7 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly EngineColor NoCameraBackground = EngineColor.FromRgb(0x14183A);
 
-    // The handle of a mesh with nothing to upload (made once: a boxed flag per new empty mesh was an allocation in the race).
+    // The handle of a mesh with nothing to upload: one shared object rather than a flag boxed per mesh.
     private static readonly object EmptyMesh = new();
 
     private readonly LitShader _shader;

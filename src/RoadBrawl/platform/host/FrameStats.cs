@@ -210,8 +210,9 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// Every frame on its own line (index, work, logic, render, the render parts in ms, bytes allocated, the time the game thread spent compiling code),
-    /// with a header, for looking at when the slow frames come rather than how many there are.
+    /// Every frame on its own line (index, work, logic, render, the render parts in ms, bytes allocated,
+    /// the steady flag, the game thread's compile time in ms), with a header, for looking at when the
+    /// slow frames come rather than how many there are.
     /// </summary>
     public void WriteFrames(TextWriter to)
     {
