@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace RoadBrawl.Platform.Physics;
@@ -30,11 +31,17 @@ public sealed partial class PhysicsWorld
         _world.PreSubStep += _ => _sweeping = false;
     }
 
+    // The same filter decides which pairs the broad phase keeps at all. Two fixed shapes never
+    // collide, yet a road's triangles and its scenery overlap each other by the thousand; kept,
+    // they would be walked through every step until the tree's slow pruning let them go.
     private bool NoteSweep(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a == b) _sweeping = true;
+        if (IsFixed(a) && IsFixed(b)) return false;
         return World.DefaultDynamicTreeFilter(a, b);
     }
+
+    private static bool IsFixed(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.Data.MotionType: MotionType.Static };
 
     private bool AllowPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {

@@ -136,6 +136,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Pairs of shapes the broad phase keeps to test each step.</summary>
+    internal int BroadPhasePairCount => _world.DynamicTree.HashSetInfo.Count;
+
     /// <summary>The solver's own timings of its last step, by phase (for benchmarks).</summary>
     public string Timings
     {
@@ -280,10 +283,10 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnBodyRotation = c.Transform.Rotation;
         body.Position = c.OwnBodyPosition;
         body.Orientation = c.OwnBodyRotation;
-        AddShapes(c, body, c.ShapesFor(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
-        // Made static once its shapes are in, so they sleep in the broad phase instead of being
-        // updated and paired every step.
+        // Made static before its shapes go in: the broad phase then pairs them with no other fixed
+        // shape (see NoteSweep), and they sleep instead of being updated every step.
         body.MotionType = MotionType.Static;
+        AddShapes(c, body, c.ShapesFor(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale));
         body.SetActivationState(false);
         _fixedColliders.Add(c);
     }

@@ -52,6 +52,40 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Fixed_shapes_lying_on_each_other_are_not_paired_but_a_body_on_them_is()
+    {
+        TestGame.Fresh();
+        PhysicsTestScene.Floor();
+        // A wall of fixed blocks that overlap the floor and each other, as a road's scenery does.
+        for (int i = 0; i < 12; i++)
+        {
+            var block = new SceneObject("Block" + i);
+            block.Transform.Position = new Vector3(i * 0.8f - 5f, 0.4f, 0f);
+            block.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        Engine.Step();
+        Assert.Equal(0, PhysicsWorld.Current.BroadPhasePairCount);
+
+        var box = PhysicsTestScene.Box("Crate", new Vector3(-1f, 3f, 0f), Vector3.One);
+        Engine.StepSeconds(2f);
+        Assert.True(PhysicsWorld.Current.BroadPhasePairCount > 0, "the falling crate is paired with what it lands on");
+        Assert.InRange(box.Transform.Position.Y, 1.35f, 1.45f); // on the blocks' tops at 0.9
+    }
+
+    [Fact]
+    public void A_static_body_made_dynamic_rests_on_the_ground_it_stood_on()
+    {
+        TestGame.Fresh();
+        PhysicsTestScene.Floor();
+        var box = PhysicsTestScene.Box("Statue", new Vector3(0, 0.5f, 0), Vector3.One);
+        box.BodyType = RigidBodyType.Static;
+        Engine.StepSeconds(1f);
+        box.BodyType = RigidBodyType.Dynamic;
+        Engine.StepSeconds(2f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Frozen_axes_keep_a_pushed_body_on_its_line_and_unturned()
     {
         TestGame.Fresh();
