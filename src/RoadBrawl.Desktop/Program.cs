@@ -74,6 +74,8 @@ public static class Program
                 break;
         }
         using var heldLock = folderLock;
+        // What this run compiles is noted for the next one on the folder (see JitProfile).
+        if (folderLock != null) JitProfile.Start(dataDir, options.Headless);
 
         var clock = Stopwatch.StartNew();
         GameSession.Start(dataDir, options.Seed);
@@ -94,6 +96,7 @@ public static class Program
         finally
         {
             GameSession.Quit();
+            JitProfile.Stop();
             if (scratch != null) TryDelete(scratch);
         }
         if (code != 0) return code;
