@@ -45,11 +45,9 @@ public sealed partial class PhysicsWorld
 
     private bool AllowPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (ClearOfTriangle(a, b) || ClearOfTriangle(b, a)) return false;
-        if (!_sweeping) return true;
-        if (IsGround(a)) return !IsCalm(b);
-        if (IsGround(b)) return !IsCalm(a);
-        return true;
+        // The cheap answer first: most sweeps asked about are a calm car's over the road under it.
+        if (_sweeping && (IsGround(a) ? IsCalm(b) : IsGround(b) && IsCalm(a))) return false;
+        return !ClearOfTriangle(a, b) && !ClearOfTriangle(b, a);
     }
 
     private static bool IsGround(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.Tag: Collider { IsGround: true } };

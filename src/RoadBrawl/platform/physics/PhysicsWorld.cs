@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         InstallSweepFilter();
+        ShrinkPairTable(_world.DynamicTree, PairTableSlots);
         _loop.FixedStepped += Step;
         WarmNarrowPhase();
         PresizeSolver();
@@ -92,6 +93,26 @@ public sealed partial class PhysicsWorld : IDisposable
                 foreach (var helper in helpers) if (helper != null) Presize(helper, 256);
         }
     }
+
+    // The broad phase keeps its candidate pairs in an open table that the solver walks slot by slot
+    // every step. Its least size, 16384 slots, is meant for big worlds: a race holds a few hundred
+    // pairs (800 at the most in a demo race of each road), and the walk over the empty slots was a
+    // twentieth of a headless race. The table still doubles past half full, as before.
+    private const int PairTableSlots = 4096;
+
+    /// <summary>Gives the tree's (still empty) pair table <paramref name="slots"/> slots, if its layout is the one known here.</summary>
+    internal static bool ShrinkPairTable(DynamicTree tree, int slots)
+    {
+        var field = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (field?.GetValue(tree) is not { } table) return false;
+        var slotsField = table.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        if (slotsField?.GetValue(table) is not Array current || current.Length <= slots || tree.HashSetInfo.Count != 0) return false;
+        slotsField.SetValue(table, Array.CreateInstance(current.GetType().GetElementType()!, slots));
+        return true;
+    }
+
+    /// <summary>Slots in the broad phase's pair table now.</summary>
+    internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
 
     private static readonly HashSet<Type> Growable = new() { typeof(List<>), typeof(HashSet<>), typeof(Dictionary<,>), typeof(Stack<>), typeof(Queue<>) };
 

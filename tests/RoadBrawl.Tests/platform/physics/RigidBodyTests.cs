@@ -73,6 +73,31 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void The_pair_table_starts_small_and_grows_for_a_crowd_without_losing_a_pair()
+    {
+        TestGame.Fresh();
+        Assert.Equal(4096, PhysicsWorld.Current.PairTableSize);
+        // Seventy crates dropped into one another: some 2,400 pairs, past half the table.
+        var crates = new List<RigidBody>();
+        for (int i = 0; i < 70; i++)
+        {
+            var crate = PhysicsTestScene.Box("Crate" + i, new Vector3(i % 5 * 0.1f, 5f + i / 5 * 0.1f, i % 3 * 0.1f), Vector3.One);
+            crate.UseGravity = false;
+            crates.Add(crate);
+        }
+        Engine.Step();
+        Assert.True(PhysicsWorld.Current.BroadPhasePairCount > 2048);
+        Assert.True(PhysicsWorld.Current.PairTableSize > 4096, "the table doubled");
+        Engine.StepSeconds(1f);
+        // Every pair kept pushing: the crowd spread out.
+        float closest = float.MaxValue;
+        for (int i = 0; i < crates.Count; i++)
+            for (int k = i + 1; k < crates.Count; k++)
+                closest = MathF.Min(closest, Vector3.Distance(crates[i].Transform.Position, crates[k].Transform.Position));
+        Assert.True(closest > 0.5f, $"two crates still {closest} m apart");
+    }
+
+    [Fact]
     public void A_static_body_made_dynamic_rests_on_the_ground_it_stood_on()
     {
         TestGame.Fresh();
