@@ -240,6 +240,21 @@ public sealed partial class PhysicsWorld : IDisposable
             if (_world.GetArbiter(key.Key1, key.Key2, out var still) && still == record) _world.Remove(record);
         }
         _warmRecords.Clear();
+        PresizeIslands(_bodies.Count);
+    }
+
+    /// <summary>
+    /// Bodies in touch make one island. An island (and each one the solver keeps for reuse) grows its
+    /// set of bodies the first time more of them meet than before, which in a race is a pile-up in the
+    /// middle of it: every island gets room for all the world's bodies now.
+    /// </summary>
+    private void PresizeIslands(int capacity)
+    {
+        capacity = Math.Max(8, capacity);
+        foreach (var island in _world.Islands) Presize(island, capacity);
+        foreach (var field in typeof(World).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+            if (typeof(IEnumerable<Island>).IsAssignableFrom(field.FieldType) && field.GetValue(_world) is IEnumerable<Island> kept)
+                foreach (var island in kept) Presize(island, capacity);
     }
 
     private static bool IsWarmRecord(Arbiter arbiter) => arbiter.Handle.Data.Key.Key1 >= WarmKeys;

@@ -59,8 +59,9 @@ public partial class BaseCarCtrlView
             point.Transform.LocalPosition = local;
             point.Transform.ReserveChildren(2);
         }
-        // What a race hangs on the car (its bombs, the pickups' bursts, a shield) finds room ready.
+        // What a race hangs on the car finds room ready: its bombs, a shield, a warning, and the burst
+        // of every pickup taken in the last second (a row of coins is eight).
         model.ReserveChildren(4);
-        carGO?.Transform.ReserveChildren(8);
+        carGO?.Transform.ReserveChildren(16);
     }
 }

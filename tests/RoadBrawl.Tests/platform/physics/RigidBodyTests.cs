@@ -98,6 +98,35 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Bodies_that_pile_up_after_the_warm_up_allocate_nothing_as_they_meet()
+    {
+        TestGame.Fresh();
+        PhysicsTestScene.Floor();
+        // Eight crates in a ring, each alone; pushed inwards they meet in a pile of one island.
+        var crates = new List<RigidBody>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            crates.Add(PhysicsTestScene.Box("Crate" + i, new Vector3(MathF.Cos(a) * 6f, 0.5f, MathF.Sin(a) * 6f), Vector3.One));
+        }
+        Engine.StepSeconds(0.5f);
+        PhysicsWorld.Current.WarmContacts(4);
+        Engine.StepSeconds(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 120; step++)
+        {
+            foreach (var c in crates) c.Velocity = -Vector3.Normalize(c.Transform.Position with { Y = 0 }) * 4f;
+            Engine.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        float farthest = crates.Max(c => (c.Transform.Position with { Y = 0 }).Length());
+        Assert.True(farthest < 3f, $"the crates did not meet ({farthest} m out)");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_static_body_made_dynamic_rests_on_the_ground_it_stood_on()
     {
         TestGame.Fresh();
