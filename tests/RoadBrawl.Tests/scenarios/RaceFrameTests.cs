@@ -39,10 +39,13 @@ public sealed class RaceFrameTests : IDisposable
         return n;
     }
 
-    [Fact]
-    public void An_eight_car_race_with_cards_hits_and_effects_allocates_nothing_once_under_way()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void An_eight_car_race_with_cards_hits_and_effects_allocates_nothing_once_under_way(int seed)
     {
-        using var log = HubPlayer.Boot(_data.Path, seed: 3, beforeBoot: () => BattleMgr.Instance.PassTutorial = true);
+        using var log = HubPlayer.Boot(_data.Path, seed, beforeBoot: () => BattleMgr.Instance.PassTutorial = true);
         HubPlayer.Click("Win_MainWindow/Root/Btn_go");
         StepUntil(() => WindowMgr.Instance.IsOpen("StartEnergyWindow"), 3, "the start-energy offer");
         Engine.Step(30);
@@ -52,12 +55,9 @@ public sealed class RaceFrameTests : IDisposable
         var scene = BattleSceneViewMgr.Instance;
         Assert.Equal(7, scene.RacingAI.Count);
         StepUntil(() => scene.InBattle, 10, "the end of the countdown");
-        // The first melee (about seven seconds in, the first cars thrown into the pack) can still make
-        // a first entry in a cache the whole process shares, depending on what the process ran
-        // before (other tests); it is past before the count starts, and every later growth would
-        // fail the test. The solver's own growth in a pile-up has a test of its own (RigidBodyTests).
-        for (int i = 0; i < 15 * 60; i++) Frame();
-        TestGame.SettleSaves(); // the start's saves (the entry paid), handed to the writer once
+        // A second after GO: the start's saves (the entry paid) are handed to the writer once.
+        for (int i = 0; i < 60; i++) Frame();
+        TestGame.SettleSaves();
 
         log.Dispose(); // the test's own record of the log lines would grow; the game keeps none
         float clockBefore = scene.totalTime;

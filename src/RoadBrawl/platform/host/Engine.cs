@@ -21,6 +21,7 @@ public static class Engine
     public static void Reset(PreferenceStore? prefs = null, string? assetsRoot = null, IAudioBackend? audio = null)
     {
         Scene.Current = new Scene();
+        ParticleEmitter.ForgetAll();
         RoutineScheduler.Current = new RoutineScheduler();
         TweenRunner.Current = new TweenRunner();
         UiSystem.Current = new UiSystem();

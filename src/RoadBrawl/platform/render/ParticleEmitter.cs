@@ -52,10 +52,15 @@ public sealed class ParticleEmitter : Component
     public int Count => _count;
     public bool IsPlaying => _count > 0 || Rate > 0f;
 
-    private static readonly List<ParticleEmitter> _active = new();
+    // Room for well over the most effects seen at once (25, in an eight-car race), so lighting one
+    // up in a race never grows the list.
+    private static readonly List<ParticleEmitter> _active = new(64);
 
     /// <summary>The effects in the scene now, for the backend to draw.</summary>
     public static IReadOnlyList<ParticleEmitter> Active => _active;
+
+    /// <summary>The engine starts a new scene: the old one's effects are not drawn any more.</summary>
+    internal static void ForgetAll() => _active.Clear();
 
     protected internal override void OnEnable()
     {
