@@ -129,16 +129,7 @@ internal sealed class UiLayerCache : IDisposable
         for (int i = 0; i < mask.Length; i++) mask[i] = any && inPicture[i] && UiLayerPlan.Overlap(_plan.Bounds(i), part);
         if (any)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(_target);
-            Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)(part.Z - part.X), (int)(part.W - part.Y));
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.EndScissorMode();
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            paint(list, mask, part);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            PaintIntoTarget(list, paint, mask, part);
             _copyPending = true;
         }
         MarkTiles(width, height);
@@ -247,17 +238,29 @@ internal sealed class UiLayerCache : IDisposable
     private bool PaintPicture(UiDrawList list, Painter paint, int width, int height)
     {
         if (!EnsureTextures(width, height)) return false;
+        PaintIntoTarget(list, paint, _plan.InPicture, default);
+        MarkTiles(width, height);
+        return true;
+    }
+
+    /// <summary>
+    /// Paints the commands marked in <paramref name="only"/> into the texture being built, over
+    /// <paramref name="area"/> (x0, y0, x1, y1) cleared first, or the whole texture when it is empty.
+    /// </summary>
+    private void PaintIntoTarget(UiDrawList list, Painter paint, ReadOnlySpan<bool> only, Vector4 area)
+    {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
+        bool inPart = area.Z > area.X && area.W > area.Y;
+        if (inPart) Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)(area.Z - area.X), (int)(area.W - area.Y));
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (inPart) Raylib.EndScissorMode();
         // Colour blends as usual; alpha adds up as coverage, leaving premultiplied pixels.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint(list, _plan.InPicture, default);
+        paint(list, only, area);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        MarkTiles(width, height);
-        return true;
     }
 
     /// <summary>Copies the painted picture into the texture the frames draw from (rows stay bottom-up).</summary>
