@@ -251,7 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void PresizeIslands(int capacity)
     {
         capacity = Math.Max(8, capacity);
-        foreach (var island in _world.Islands) Presize(island, capacity);
+        // The world's set of live islands and its pool of spare ones, whatever the library calls them.
         foreach (var field in typeof(World).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
             if (typeof(IEnumerable<Island>).IsAssignableFrom(field.FieldType) && field.GetValue(_world) is IEnumerable<Island> kept)
                 foreach (var island in kept) Presize(island, capacity);
