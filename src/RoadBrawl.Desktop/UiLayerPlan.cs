@@ -175,7 +175,7 @@ internal sealed class UiLayerPlan
             if (!_scratchBool[i] || _found[i]) continue;
             // Changed or gone: the picture changes where it was.
             lost = true;
-            Grow(ref _changed, _scratchBounds[i]);
+            Widen(ref _changed, _scratchBounds[i]);
         }
         for (int i = _count; i < _pictureCount; i++) _inPicture[i] = false;
         _pictureCount = _count;
@@ -247,7 +247,7 @@ internal sealed class UiLayerPlan
                     wanted = !(_drawable[j] && !_inPicture[j] && Overlap(_bounds[i], _bounds[j]));
             // Joining or leaving the picture changes it over the command's box.
             bool was = i < _pictureCount && _inPicture[i];
-            if (wanted != was && _drawable[i]) Grow(ref _changed, _bounds[i]);
+            if (wanted != was && _drawable[i]) Widen(ref _changed, _bounds[i]);
             _inPicture[i] = wanted;
             any |= wanted;
         }
@@ -265,7 +265,7 @@ internal sealed class UiLayerPlan
     private Vector4 _changed;
 
     /// <summary>Widens <paramref name="area"/> (empty when zero) to take in <paramref name="box"/>.</summary>
-    private static void Grow(ref Vector4 area, Vector4 box)
+    private static void Widen(ref Vector4 area, Vector4 box)
     {
         if (box.Z <= box.X || box.W <= box.Y) return;
         area = area.Z <= area.X || area.W <= area.Y ? box
